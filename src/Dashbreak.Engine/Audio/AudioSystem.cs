@@ -1,0 +1,122 @@
+using Dashbreak.Engine.Content;
+using Dashbreak.Engine.Diagnostics;
+
+namespace Dashbreak.Engine.Audio;
+
+/// <summary>
+/// The scene's sound: loads clips by resource path, keeps track of fire-and-forget one-shot voices and frees them
+/// when they end. A device that fails is reported once and the game goes on in silence.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly List<IAudioVoice> mOneShots = new(16);
+    private readonly Dictionary<string, SoundClip?> mClips = new(StringComparer.Ordinal);
+    private readonly Log mLog;
+    private bool mFailureReported;
+
+    internal AudioSystem(IAudioBackend backend, Log log)
+    {
+        Backend = backend;
+        mLog = log;
+    }
+
+    public IAudioBackend Backend { get; }
+
+    /// <summary>Set by the host's --mute: every voice plays at volume 0.</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>Loads "Sound/…" paths as WAV from the content folder; none when missing or unreadable.</summary>
+    public SoundClip? LoadClip(ContentCatalogue content, string resourcePath)
+    {
+        if (mClips.TryGetValue(resourcePath, out SoundClip? cached))
+        {
+            return cached;
+        }
+
+        SoundClip? clip = null;
+        string? file = content.ResolveFile(resourcePath, ContentCatalogue.SoundExtension);
+        if (file is not null)
+        {
+            try
+            {
+                clip = WavReader.Read(resourcePath, File.ReadAllBytes(file));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                mLog.Error($"Could not load sound {resourcePath}: {e.Message}");
+            }
+        }
+
+        mClips[resourcePath] = clip;
+        return clip;
+    }
+
+    /// <summary>Adds a clip made in code (tests, generated tones) under a resource path.</summary>
+    public void RegisterClip(string resourcePath, SoundClip clip) => mClips[resourcePath] = clip;
+
+    internal IAudioVoice? CreateVoice(SoundClip clip)
+    {
+        try
+        {
+            return Backend.CreateVoice(clip);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e);
+            return null;
+        }
+    }
+
+    internal void PlayOneShot(SoundClip clip, float volume)
+    {
+        IAudioVoice? v = CreateVoice(clip);
+        if (v is null)
+        {
+            return;
+        }
+
+        try
+        {
+            v.Volume = Muted ? 0f : volume;
+            v.Play();
+            mOneShots.Add(v);
+        }
+        catch (Exception e)
+        {
+            v.Dispose();
+            ReportFailure(e);
+        }
+    }
+
+    internal void ReportFailure(Exception e)
+    {
+        if (mFailureReported)
+        {
+            return;
+        }
+
+        mFailureReported = true;
+        mLog.Warning($"Sound device failed, continuing without sound: {e.Message}");
+    }
+
+    internal void Update(float realDelta)
+    {
+        try
+        {
+            Backend.Update(realDelta);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e);
+        }
+
+        for (int i = mOneShots.Count - 1; i >= 0; i--)
+        {
+            if (!mOneShots[i].IsPlaying && !mOneShots[i].IsPaused)
+            {
+                mOneShots[i].Dispose();
+                mOneShots.RemoveAt(i);
+            }
+        }
+    }
+}

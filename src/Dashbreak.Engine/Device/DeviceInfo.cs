@@ -1,0 +1,19 @@
+namespace Dashbreak.Engine.Device;
+
+/// <summary>Facts about the machine the game runs on. The host fills them; tests set what they need.</summary>
+public sealed class DeviceInfo
+{
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Two-letter ISO language of the system ("ko", "en", …).</summary>
+    public string SystemLanguage { get; set; } = "en";
+
+    public DeviceKind Kind { get; set; } = DeviceKind.Desktop;
+
+    /// <summary>Where saves and logs live; empty in a headless host that keeps everything in memory.</summary>
+    public string DataDirectory { get; set; } = string.Empty;
+
+    public string AppVersion { get; set; } = "1.0.0";
+}

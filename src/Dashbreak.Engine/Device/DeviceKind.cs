@@ -1,0 +1,8 @@
+namespace Dashbreak.Engine.Device;
+
+public enum DeviceKind
+{
+    Desktop,
+    Android,
+    IPhone,
+}

@@ -1,0 +1,8 @@
+namespace Dashbreak.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,9 @@
+namespace Dashbreak.Engine.Input;
+
+public enum PointerEventKind
+{
+    Move,
+    Down,
+    Up,
+    Wheel,
+}

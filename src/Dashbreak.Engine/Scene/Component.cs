@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Reflection;
+using Dashbreak.Engine.Physics;
+using Dashbreak.Engine.Timing;
+
+namespace Dashbreak.Engine.Scene;
+
+/// <summary>
+/// A piece of behaviour on a scene object. Override only the hooks you need: the scene calls per-frame,
+/// after-update and physics-step hooks only on components whose class overrides them.
+/// </summary>
+public abstract class Component
+{
+    private bool mEnabled = true;
+    private Dictionary<string, Action>? mNamedCalls;
+
+    public SceneObject Owner { get; private set; } = null!;
+
+    public Transform Transform => Owner.Transform;
+
+    public Scene Scene => Owner.Scene;
+
+    public GameTime Time => Owner.Scene.Time;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True once the creation hook has run.</summary>
+    public bool IsCreated { get; private set; }
+
+    public bool IsStarted { get; internal set; }
+
+    internal bool IsShown { get; private set; }
+
+    internal HookFlags Hooks { get; private set; }
+
+    public bool Enabled
+    {
+        get => mEnabled;
+        set
+        {
+            if (mEnabled == value)
+            {
+                return;
+            }
+
+            mEnabled = value;
+            if (!value)
+            {
+                Hide();
+            }
+            else if (Owner.ActiveInHierarchy && !Scene.IsBuilding)
+            {
+                Show();
+            }
+        }
+    }
+
+    /// <summary>The object is active in the hierarchy and this component is enabled.</summary>
+    public bool IsActiveAndEnabled => mEnabled && !IsDestroyed && Owner.ActiveInHierarchy && IsShown;
+
+    public T? GetComponent<T>()
+        where T : class => Owner.GetComponent<T>();
+
+    // ---- lifecycle hooks -------------------------------------------------------------------------------
+
+    /// <summary>Once, when the object is first active.</summary>
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    /// <summary>Every time the component becomes active and enabled.</summary>
+    protected internal virtual void OnShow()
+    {
+    }
+
+    /// <summary>Every time the component stops being active and enabled.</summary>
+    protected internal virtual void OnHide()
+    {
+    }
+
+    /// <summary>Once, before the first frame the component takes part in.</summary>
+    protected internal virtual void OnFirstFrame()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnAfterFrame()
+    {
+    }
+
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A solid contact began this physics step.</summary>
+    protected internal virtual void OnContactBegin(in Contact contact)
+    {
+    }
+
+    /// <summary>A solid contact lasted through this physics step.</summary>
+    protected internal virtual void OnContactStay(in Contact contact)
+    {
+    }
+
+    /// <summary>Another collider entered a trigger, this object's or the other's.</summary>
+    protected internal virtual void OnTriggerEnter(BoxCollider other)
+    {
+    }
+
+    // ---- frame tasks -----------------------------------------------------------------------------------
+
+    /// <summary>Starts a frame task; its first step runs before this returns.</summary>
+    public FrameTask StartTask(IEnumerator<Wait> routine) => Scene.Scheduler.Start(this, routine, null);
+
+    /// <summary>Starts the parameterless routine method of this name (returning IEnumerator&lt;Wait&gt;).</summary>
+    public FrameTask? StartTask(string routineName)
+    {
+        MethodInfo? m = GetType().GetMethod(routineName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m is null || !typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))
+        {
+            Scene.Log.Error($"{GetType().Name} has no frame task named {routineName}");
+            return null;
+        }
+
+        var routine = (IEnumerator<Wait>)m.Invoke(this, null)!;
+        return Scene.Scheduler.Start(this, routine, routineName);
+    }
+
+    public void StopTask(FrameTask? task) => task?.Stop();
+
+    public void StopTask(string routineName) => Scene.Scheduler.StopByName(this, routineName);
+
+    /// <summary>Stops every frame task this component started.</summary>
+    public void StopAllTasks() => Scene.Scheduler.StopAll(this);
+
+    // ---- timed calls -----------------------------------------------------------------------------------
+
+    /// <summary>Calls the parameterless operation of this name after a delay of scaled seconds.</summary>
+    public void CallLater(string operationName, float delay) => CallRepeating(operationName, delay, 0f);
+
+    /// <summary>Calls the operation after a delay, then again every <paramref name="interval"/> scaled seconds.</summary>
+    public void CallRepeating(string operationName, float delay, float interval)
+    {
+        Action? action = ResolveOperation(operationName);
+        if (action is null)
+        {
+            Scene.Log.Error($"{GetType().Name} has no operation named {operationName}");
+            return;
+        }
+
+        Scene.Scheduler.ScheduleCall(this, operationName, action, delay, interval);
+    }
+
+    public void CancelCall(string operationName) => Scene.Scheduler.CancelCalls(this, operationName);
+
+    public void CancelAllCalls() => Scene.Scheduler.CancelCalls(this, null);
+
+    public bool IsCallPending(string? operationName = null) => Scene.Scheduler.HasCall(this, operationName);
+
+    // ---- engine side -----------------------------------------------------------------------------------
+
+    internal void Attach(SceneObject owner)
+    {
+        Owner = owner;
+        Hooks = HookFlags.Of(GetType());
+    }
+
+    internal void EnsureCreated()
+    {
+        if (IsCreated || IsDestroyed)
+        {
+            return;
+        }
+
+        IsCreated = true;
+        Scene.Register(this);
+        OnCreate();
+    }
+
+    internal void Show()
+    {
+        if (IsShown || IsDestroyed || !mEnabled || !IsCreated)
+        {
+            return;
+        }
+
+        IsShown = true;
+        OnShow();
+    }
+
+    internal void Hide()
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        IsShown = false;
+        OnHide();
+    }
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        Hide();
+        Scene.Scheduler.StopAll(this);
+        Scene.Scheduler.CancelCalls(this, null);
+        if (IsCreated)
+        {
+            OnDestroy();
+        }
+
+        IsDestroyed = true;
+        Scene.Unregister(this);
+    }
+
+    /// <summary>A copy for a cloned object; references inside the copied tree are remapped by the scene.</summary>
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Owner = null!;
+        copy.IsCreated = false;
+        copy.IsStarted = false;
+        copy.IsShown = false;
+        copy.IsDestroyed = false;
+        copy.mNamedCalls = null;
+        copy.OnCloned();
+        return copy;
+    }
+
+    /// <summary>Called on a fresh copy before it is attached; give the copy its own lists and buffers here.</summary>
+    protected virtual void OnCloned()
+    {
+    }
+
+    private Action? ResolveOperation(string name)
+    {
+        mNamedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (mNamedCalls.TryGetValue(name, out Action? a))
+        {
+            return a;
+        }
+
+        MethodInfo? m = GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m is null)
+        {
+            return null;
+        }
+
+        a = (Action)Delegate.CreateDelegate(typeof(Action), this, m);
+        mNamedCalls[name] = a;
+        return a;
+    }
+}

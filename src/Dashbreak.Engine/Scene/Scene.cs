@@ -1,0 +1,388 @@
+using Dashbreak.Engine.Audio;
+using Dashbreak.Engine.Content;
+using Dashbreak.Engine.Device;
+using Dashbreak.Engine.Diagnostics;
+using Dashbreak.Engine.Input;
+using Dashbreak.Engine.Physics;
+using Dashbreak.Engine.Storage;
+using Dashbreak.Engine.Timing;
+
+namespace Dashbreak.Engine.Scene;
+
+/// <summary>
+/// The one scene of the game: its objects, the component hook lists, and the services components reach through it
+/// (time, tasks, random, input, physics, content, storage, sound, log, device facts).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> mRoots = new(64);
+    private readonly List<Component> mFrameHooks = new(256);
+    private readonly List<Component> mAfterFrameHooks = new(64);
+    private readonly List<Component> mPhysicsHooks = new(64);
+    private readonly List<Component> mPendingStart = new(64);
+    private readonly List<Component> mStarting = new(64);
+    private readonly List<SceneObject> mPendingDestroy = new(32);
+    private readonly List<Component> mPendingComponentDestroy = new(8);
+    private bool mHookListsDirty;
+    private int mBuildDepth;
+
+    public Scene(SceneServices? services = null)
+    {
+        services ??= new SceneServices();
+        Time = new GameTime();
+        Scheduler = new FrameScheduler(Time);
+        Random = services.Random ?? new GameRandom();
+        Input = services.Input ?? new InputState();
+        Log = services.Log ?? new Log();
+        Content = services.Content ?? new ContentCatalogue(null, Log);
+        Device = services.Device ?? new DeviceInfo();
+        Preferences = services.Preferences ?? new MemoryPreferenceStore();
+        ObscuredPreferences = services.ObscuredPreferences ?? new MemoryPreferenceStore();
+        Audio = new AudioSystem(services.AudioBackend ?? new HeadlessAudioBackend(), Log);
+        Physics = new CollisionWorld(this);
+    }
+
+    public GameTime Time { get; }
+
+    public FrameScheduler Scheduler { get; }
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; }
+
+    public Log Log { get; }
+
+    public ContentCatalogue Content { get; }
+
+    public DeviceInfo Device { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public IPreferenceStore ObscuredPreferences { get; }
+
+    public AudioSystem Audio { get; }
+
+    public CollisionWorld Physics { get; }
+
+    public IReadOnlyList<SceneObject> Roots => mRoots;
+
+    /// <summary>While true, creation and shown hooks wait until the batch ends (a template copy being built).</summary>
+    public bool IsBuilding => mBuildDepth > 0;
+
+    // ---- objects -----------------------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    /// <summary>Builds several objects at once: their creation hooks run together when the outermost batch ends.</summary>
+    public void BeginBatch() => mBuildDepth++;
+
+    public void EndBatch(SceneObject? root)
+    {
+        if (mBuildDepth == 0)
+        {
+            throw new InvalidOperationException("EndBatch without BeginBatch");
+        }
+
+        mBuildDepth--;
+        if (mBuildDepth == 0)
+        {
+            if (root is not null)
+            {
+                root.RefreshActivation();
+            }
+            else
+            {
+                for (int i = 0; i < mRoots.Count; i++)
+                {
+                    mRoots[i].RefreshActivation();
+                }
+            }
+        }
+    }
+
+    /// <summary>A new copy of the template registered under this resource path, or none if there is no such template.</summary>
+    public SceneObject? Instantiate(string resourcePath, Transform? parent = null)
+    {
+        Func<Scene, SceneObject>? factory = Content.Templates.Find(resourcePath);
+        if (factory is null)
+        {
+            return null;
+        }
+
+        BeginBatch();
+        SceneObject root;
+        try
+        {
+            root = factory(this);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, false);
+            }
+        }
+        finally
+        {
+            mBuildDepth--;
+        }
+
+        if (mBuildDepth == 0)
+        {
+            root.RefreshActivation();
+        }
+
+        return root;
+    }
+
+    /// <summary>A deep copy of a plain scene object: same placement, same components with their field values.</summary>
+    public SceneObject Clone(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent);
+
+    /// <summary>The first active component of this type, depth first over the scene.</summary>
+    public T? FindFirstActive<T>()
+        where T : class
+    {
+        for (int i = 0; i < mRoots.Count; i++)
+        {
+            SceneObject r = mRoots[i];
+            if (r.IsDestroyed)
+            {
+                continue;
+            }
+
+            T? found = r.GetComponentInChildren<T>();
+            if (found is Component c && c.IsActiveAndEnabled)
+            {
+                return found;
+            }
+
+            if (found is not null && found is not Component)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with this name, depth first over the scene.</summary>
+    public SceneObject? FindActiveObject(string name)
+    {
+        for (int i = 0; i < mRoots.Count; i++)
+        {
+            SceneObject? found = FindActive(mRoots[i], name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of this frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending)
+        {
+            return;
+        }
+
+        obj.IsDestroyPending = true;
+        mPendingDestroy.Add(obj);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+        {
+            return;
+        }
+
+        mPendingComponentDestroy.Add(component);
+    }
+
+    public void DestroyImmediate(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.DestroyNow();
+    }
+
+    // ---- frame steps (called by FrameLoop only) ---------------------------------------------------------
+
+    internal void RunPhysicsHooks()
+    {
+        CompactHookLists();
+        int n = mPhysicsHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = mPhysicsHooks[i];
+            if (c.IsActiveAndEnabled && c.IsStarted)
+            {
+                c.OnPhysicsStep();
+            }
+        }
+    }
+
+    internal void RunFirstFrameHooks()
+    {
+        if (mPendingStart.Count == 0)
+        {
+            return;
+        }
+
+        // components created by a start hook wait for the next frame's pass
+        mStarting.AddRange(mPendingStart);
+        mPendingStart.Clear();
+        for (int i = 0; i < mStarting.Count; i++)
+        {
+            Component c = mStarting[i];
+            if (c.IsDestroyed || c.IsStarted)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                mPendingStart.Add(c);
+                continue;
+            }
+
+            c.IsStarted = true;
+            c.OnFirstFrame();
+        }
+
+        mStarting.Clear();
+    }
+
+    internal void RunFrameHooks()
+    {
+        CompactHookLists();
+        int n = mFrameHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = mFrameHooks[i];
+            if (c.IsActiveAndEnabled && c.IsStarted)
+            {
+                c.OnFrame();
+            }
+        }
+    }
+
+    internal void RunAfterFrameHooks()
+    {
+        CompactHookLists();
+        int n = mAfterFrameHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = mAfterFrameHooks[i];
+            if (c.IsActiveAndEnabled && c.IsStarted)
+            {
+                c.OnAfterFrame();
+            }
+        }
+    }
+
+    internal void ApplyDestructions()
+    {
+        for (int i = 0; i < mPendingComponentDestroy.Count; i++)
+        {
+            Component c = mPendingComponentDestroy[i];
+            c.MarkDestroyed();
+            c.Owner.RemoveComponent(c);
+        }
+
+        mPendingComponentDestroy.Clear();
+
+        // destruction hooks may ask for more destructions; those take effect in this same pass
+        for (int i = 0; i < mPendingDestroy.Count; i++)
+        {
+            mPendingDestroy[i].DestroyNow();
+        }
+
+        mPendingDestroy.Clear();
+        CompactHookLists();
+    }
+
+    internal void Register(Component c)
+    {
+        HookFlags h = c.Hooks;
+        if (h.Has(HookKind.Frame))
+        {
+            mFrameHooks.Add(c);
+        }
+
+        if (h.Has(HookKind.AfterFrame))
+        {
+            mAfterFrameHooks.Add(c);
+        }
+
+        if (h.Has(HookKind.PhysicsStep))
+        {
+            mPhysicsHooks.Add(c);
+        }
+
+        mPendingStart.Add(c);
+    }
+
+    internal void Unregister(Component c) => mHookListsDirty = true;
+
+    internal void AddRoot(SceneObject obj) => mRoots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => mRoots.Remove(obj);
+
+    internal int RootIndexOf(SceneObject obj) => mRoots.IndexOf(obj);
+
+    private static SceneObject? FindActive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (string.Equals(obj.Name, name, StringComparison.Ordinal))
+        {
+            return obj;
+        }
+
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject? found = FindActive(children[i].Owner, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void CompactHookLists()
+    {
+        if (!mHookListsDirty)
+        {
+            return;
+        }
+
+        mHookListsDirty = false;
+        RemoveDestroyed(mFrameHooks);
+        RemoveDestroyed(mAfterFrameHooks);
+        RemoveDestroyed(mPhysicsHooks);
+    }
+
+    private static void RemoveDestroyed(List<Component> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            if (!list[r].IsDestroyed)
+            {
+                list[w++] = list[r];
+            }
+        }
+
+        list.RemoveRange(w, list.Count - w);
+    }
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+
+namespace Dashbreak.Engine.Scene;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale relative to its parent, and the ordered children.
+/// World values are derived from the parent chain when asked; nothing is cached, so there is nothing to go stale.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> mChildren = new();
+    private Vector3 mLocalPosition;
+    private Quaternion mLocalRotation = Quaternion.Identity;
+    private Vector3 mLocalScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => Owner = owner;
+
+    public SceneObject Owner { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => mChildren;
+
+    public int ChildCount => mChildren.Count;
+
+    public Transform GetChild(int index) => mChildren[index];
+
+    public Vector3 LocalPosition
+    {
+        get => mLocalPosition;
+        set => mLocalPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => mLocalRotation;
+        set => mLocalRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => mLocalScale;
+        set => mLocalScale = value;
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (rotation about z, then x, then y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(mLocalRotation);
+        set => mLocalRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>Local-to-world matrix (row vectors, as System.Numerics uses them).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) * Matrix4x4.CreateTranslation(mLocalPosition);
+            return Parent is null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? mLocalPosition : Vector3.Transform(mLocalPosition, Parent.LocalToWorld);
+        set
+        {
+            if (Parent is null)
+            {
+                mLocalPosition = value;
+                return;
+            }
+
+            mLocalPosition = Matrix4x4.Invert(Parent.LocalToWorld, out Matrix4x4 inv) ? Vector3.Transform(value, inv) : value;
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? mLocalRotation : Quaternion.Concatenate(mLocalRotation, Parent.Rotation);
+        set => mLocalRotation = Parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
+    }
+
+    /// <summary>World scale, as the product of the scales up the chain (exact while no rotation skews it).</summary>
+    public Vector3 LossyScale => Parent is null ? mLocalScale : mLocalScale * Parent.LossyScale;
+
+    public int SiblingIndex => Parent is null ? Owner.Scene.RootIndexOf(Owner) : Parent.mChildren.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+
+        List<Transform> list = Parent.mChildren;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this object under a new parent (or to the scene's root with null).</summary>
+    public void SetParent(Transform? parent, bool keepWorldPlacement = true)
+    {
+        if (ReferenceEquals(parent, Parent))
+        {
+            return;
+        }
+
+        for (Transform? p = parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant.");
+            }
+        }
+
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        if (Parent is null)
+        {
+            Owner.Scene.RemoveRoot(Owner);
+        }
+        else
+        {
+            Parent.mChildren.Remove(this);
+        }
+
+        Parent = parent;
+        if (parent is null)
+        {
+            Owner.Scene.AddRoot(Owner);
+        }
+        else
+        {
+            parent.mChildren.Add(this);
+        }
+
+        if (keepWorldPlacement)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            mLocalScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+        }
+
+        Owner.RefreshActivation();
+    }
+
+    /// <summary>
+    /// A descendant by name or slash path ("Pivot/Mission/Select"), or none. Hidden children are included unless
+    /// the caller asks otherwise.
+    /// </summary>
+    public Transform? Find(string path, bool includeHidden = true)
+    {
+        Transform current = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            ReadOnlySpan<char> segment = path.AsSpan(start, end - start);
+            if (segment.Length > 0)
+            {
+                Transform? next = null;
+                for (int i = 0; i < current.mChildren.Count; i++)
+                {
+                    Transform c = current.mChildren[i];
+                    if ((includeHidden || c.Owner.ActiveSelf) && segment.SequenceEqual(c.Owner.Name))
+                    {
+                        next = c;
+                        break;
+                    }
+                }
+
+                if (next is null)
+                {
+                    return null;
+                }
+
+                current = next;
+            }
+
+            if (slash < 0)
+            {
+                break;
+            }
+
+            start = slash + 1;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? p = this; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void DetachForDestruction()
+    {
+        if (Parent is null)
+        {
+            Owner.Scene.RemoveRoot(Owner);
+        }
+        else
+        {
+            Parent.mChildren.Remove(this);
+        }
+
+        Parent = null;
+    }
+
+    internal void CopyPlacementFrom(Transform other)
+    {
+        mLocalPosition = other.mLocalPosition;
+        mLocalRotation = other.mLocalRotation;
+        mLocalScale = other.mLocalScale;
+    }
+}

@@ -1,0 +1,94 @@
+using Dashbreak.Engine.Scene;
+
+namespace Dashbreak.Engine.Timing;
+
+/// <summary>
+/// A routine that runs across frames, owned by a component. Its first step runs inside the call that starts it;
+/// afterwards the scheduler resumes it when its wait is over.
+/// </summary>
+public sealed class FrameTask
+{
+    private readonly IEnumerator<Wait> mRoutine;
+    private Wait mWait;
+    private long mSuspendFrame;
+    private double mResumeAt;
+
+    internal FrameTask(Component owner, IEnumerator<Wait> routine, string? name)
+    {
+        Owner = owner;
+        mRoutine = routine;
+        Name = name;
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>The name it was started by, when it was started by name.</summary>
+    public string? Name { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        IsRunning = false;
+        mRoutine.Dispose();
+    }
+
+    /// <summary>Runs one step; returns false when the routine has ended.</summary>
+    internal bool Step(GameTime time)
+    {
+        if (!IsRunning)
+        {
+            return false;
+        }
+
+        bool more;
+        try
+        {
+            more = mRoutine.MoveNext();
+        }
+        catch
+        {
+            IsRunning = false;
+            throw;
+        }
+
+        if (!more || !IsRunning)
+        {
+            IsRunning = false;
+            return false;
+        }
+
+        mWait = mRoutine.Current;
+        mSuspendFrame = time.FrameCount;
+        mResumeAt = mWait.Kind switch
+        {
+            WaitKind.ScaledSeconds => time.ScaledTime + mWait.Duration,
+            WaitKind.RealSeconds => time.RealTimeSinceStartup + mWait.Duration,
+            _ => 0,
+        };
+        return true;
+    }
+
+    /// <summary>A task never resumes in the frame it was suspended in.</summary>
+    internal bool IsDue(GameTime time)
+    {
+        if (time.FrameCount <= mSuspendFrame)
+        {
+            return false;
+        }
+
+        return mWait.Kind switch
+        {
+            WaitKind.Frame => true,
+            WaitKind.ScaledSeconds => time.ScaledTime + 1e-9 >= mResumeAt,
+            WaitKind.RealSeconds => time.RealTimeSinceStartup + 1e-9 >= mResumeAt,
+            WaitKind.Task => mWait.Other is null || !mWait.Other.IsRunning,
+            _ => true,
+        };
+    }
+}

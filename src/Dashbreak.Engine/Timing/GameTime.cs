@@ -1,0 +1,77 @@
+namespace Dashbreak.Engine.Timing;
+
+/// <summary>
+/// Time as the game sees it: scale, physics step, scaled and real frame time. One instance per scene,
+/// advanced only by the frame loop.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Longest real frame time taken into account; a longer stall is cut to this.</summary>
+    public const double MaxFrameTime = 0.25;
+
+    /// <summary>Most physics steps one frame may run; time beyond that is dropped.</summary>
+    public const int MaxPhysicsStepsPerFrame = 10;
+
+    private float mTimeScale = 1f;
+    private float mPhysicsStep = 0.02f;
+
+    public float TimeScale
+    {
+        get => mTimeScale;
+        set => mTimeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public float PhysicsStep
+    {
+        get => mPhysicsStep;
+        set => mPhysicsStep = value > 0f ? value : mPhysicsStep;
+    }
+
+    /// <summary>Scaled frame time; inside a physics step this is the step length.</summary>
+    public float DeltaTime => InPhysicsStep ? mPhysicsStep : ScaledFrameTime;
+
+    public float ScaledFrameTime { get; private set; }
+
+    public float RealFrameTime { get; private set; }
+
+    /// <summary>Scaled seconds since start-up.</summary>
+    public double ScaledTime { get; private set; }
+
+    /// <summary>Real seconds since start-up.</summary>
+    public double RealTimeSinceStartup { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public bool InPhysicsStep { get; internal set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>How many physics steps the last frame ran.</summary>
+    public int PhysicsStepsLastFrame { get; internal set; }
+
+    internal double PhysicsAccumulator { get; set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    internal void BeginFrame(double realDelta)
+    {
+        if (double.IsNaN(realDelta) || realDelta < 0)
+        {
+            realDelta = 0;
+        }
+
+        if (realDelta > MaxFrameTime)
+        {
+            realDelta = MaxFrameTime;
+        }
+
+        FrameCount++;
+        RealFrameTime = (float)realDelta;
+        ScaledFrameTime = (float)(realDelta * mTimeScale);
+        RealTimeSinceStartup += realDelta;
+        ScaledTime += realDelta * mTimeScale;
+    }
+}

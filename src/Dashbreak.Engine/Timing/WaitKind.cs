@@ -1,0 +1,9 @@
+namespace Dashbreak.Engine.Timing;
+
+public enum WaitKind
+{
+    Frame,
+    ScaledSeconds,
+    RealSeconds,
+    Task,
+}

@@ -1,0 +1,109 @@
+using Dashbreak.Engine.Hosting;
+using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Timing;
+
+namespace Dashbreak.Engine.Tests.Scene;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Events { get; } = new();
+
+        public string Id { get; set; } = "";
+
+        protected internal override void OnCreate() => Events.Add(Id + ":create");
+
+        protected internal override void OnShow() => Events.Add(Id + ":show");
+
+        protected internal override void OnHide() => Events.Add(Id + ":hide");
+
+        protected internal override void OnFirstFrame() => Events.Add(Id + ":first");
+
+        protected internal override void OnFrame() => Events.Add(Id + ":frame");
+
+        protected internal override void OnAfterFrame() => Events.Add(Id + ":after");
+
+        protected internal override void OnPhysicsStep() => Events.Add(Id + ":physics");
+
+        protected internal override void OnDestroy() => Events.Add(Id + ":destroy");
+    }
+
+    [Fact]
+    public void HooksRunInFrameOrder()
+    {
+        var host = new HeadlessHost();
+        var obj = host.Scene.CreateObject("A");
+        var r = obj.AddComponent(new Recorder { Id = "a" });
+        Assert.Equal(["a:create", "a:show"], r.Events);
+        r.Events.Clear();
+
+        host.Step(0.02); // one physics step is due, but physics waits until the first frame hook has run
+        Assert.Equal(["a:first", "a:frame", "a:after"], r.Events);
+        r.Events.Clear();
+
+        host.Step(0.02);
+        Assert.Equal(["a:physics", "a:frame", "a:after"], r.Events);
+    }
+
+    [Fact]
+    public void ComponentOnHiddenObjectIsCreatedWhenFirstShown()
+    {
+        var host = new HeadlessHost();
+        var obj = host.Scene.CreateObject("A");
+        obj.SetActive(false);
+        var r = obj.AddComponent(new Recorder { Id = "a" });
+        host.StepFrames(3);
+        Assert.Empty(r.Events);
+        obj.SetActive(true);
+        Assert.Equal(["a:create", "a:show"], r.Events);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(["a:create", "a:show", "a:hide", "a:show"], r.Events);
+    }
+
+    [Fact]
+    public void DestructionTakesEffectAtEndOfFrame()
+    {
+        var host = new HeadlessHost();
+        var obj = host.Scene.CreateObject("A");
+        var r = obj.AddComponent(new Recorder { Id = "a" });
+        host.Step(0.01);
+        r.Events.Clear();
+        host.Scene.Destroy(obj);
+        Assert.False(obj.IsDestroyed);
+        host.Step(0.001);
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(["a:frame", "a:after", "a:hide", "a:destroy"], r.Events);
+    }
+
+    private sealed class Tasker : Component
+    {
+        public int Steps;
+
+        public IEnumerator<Wait> Counter()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return Wait.Frame;
+            }
+        }
+    }
+
+    [Fact]
+    public void HidingStopsTasksButNotTimedCalls()
+    {
+        var host = new HeadlessHost();
+        var obj = host.Scene.CreateObject("A");
+        var t = obj.AddComponent(new Tasker());
+        FrameTask? task = t.StartTask("Counter");
+        Assert.Equal(1, t.Steps); // first step inside the start call
+        host.StepFrames(2);
+        Assert.Equal(3, t.Steps);
+        obj.SetActive(false);
+        host.StepFrames(2);
+        Assert.Equal(3, t.Steps);
+        Assert.False(task!.IsRunning);
+    }
+}
