@@ -1,15 +1,1072 @@
+using System.Numerics;
+using Dashbreak.Engine.Scene;
+
 namespace Dashbreak.Engine.Physics;
 
-/// <summary>The scene's collision world: moves bodies, resolves them against boxes, reports contacts.</summary>
+/// <summary>
+/// The scene's collision world, written for a few moved bodies among many still boxes and triggers. Each physics step
+/// it takes in the boxes whose transforms changed, moves every awake body (swept one axis at a time, stopping at the
+/// first solid face it touches), then reports contact begin / contact stay and trigger enter to every component of
+/// both objects. Ray casts, box casts and overlap queries go through a uniform grid. Nothing here allocates once the
+/// level is set up.
+/// </summary>
 public sealed class CollisionWorld
 {
+    private const int BruteForceCellLimit = 512;
+
     private readonly Scene.Scene mScene;
+    private readonly SpatialGrid mGrid = new();
+    private readonly List<BoxCollider> mColliders = new(512);
+    private readonly List<Body> mBodies = new(4);
+    private readonly List<Transform> mMoved = new(64);
+    private readonly List<BoxCollider> mDirty = new(64);
+    private readonly List<BoxCollider> mCandidates = new(64);
+    private readonly List<PhysicsEvent> mEvents = new(16);
+    private long mSequence;
+    private int mVisit;
+    private bool mBoundsDirty;
+    private float mBoundsMinX = float.PositiveInfinity;
+    private float mBoundsMinY = float.PositiveInfinity;
+    private float mBoundsMaxX = float.NegativeInfinity;
+    private float mBoundsMaxY = float.NegativeInfinity;
 
     internal CollisionWorld(Scene.Scene scene) => mScene = scene;
 
+    /// <summary>
+    /// Boxes closer than this count as touching. Far below any real movement, it only absorbs the rounding of
+    /// positions carried through transforms.
+    /// </summary>
+    public float ContactOffset { get; set; } = 0.001f;
+
+    /// <summary>Colliders taking part right now (enabled, on shown objects).</summary>
+    public int ColliderCount => mColliders.Count;
+
+    // ---- queries -----------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The first collider on a layer of <paramref name="layerMask"/> met by the ray, within <paramref name="distance"/>
+    /// (which may be infinite). A ray that starts inside a box meets it at distance 0 with the normal against the ray.
+    /// </summary>
+    public bool RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask, out CastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        Flush();
+        float len = direction.Length();
+        if (len <= 0f || !(distance >= 0f) || float.IsNaN(origin.X) || float.IsNaN(origin.Y))
+        {
+            return false;
+        }
+
+        Vector2 d = direction / len;
+        RecomputeBoundsIfNeeded();
+        if (mColliders.Count == 0 || mBoundsMinX > mBoundsMaxX)
+        {
+            return false;
+        }
+
+        int stamp = NextVisit();
+        BoxCollider? best = null;
+        float bestT = float.PositiveInfinity;
+        Vector2 bestNormal = default;
+
+        List<BoxCollider> oversize = mGrid.Oversize;
+        for (int i = 0; i < oversize.Count; i++)
+        {
+            BoxCollider c = oversize[i];
+            c.VisitStamp = stamp;
+            TestRay(c, origin, d, distance, layerMask, includeTriggers, ref best, ref bestT, ref bestNormal);
+        }
+
+        // walk the grid cells along the ray, inside the box that holds every collider
+        float m = ContactOffset;
+        if (!ClipRay(origin, d, mBoundsMinX - m, mBoundsMinY - m, mBoundsMaxX + m, mBoundsMaxY + m, out float tStart, out float tEnd))
+        {
+            return Finish(best, bestT, bestNormal, origin, d, out hit);
+        }
+
+        tEnd = MathF.Min(tEnd, distance);
+        tStart = MathF.Max(tStart, 0f);
+        if (tStart > tEnd)
+        {
+            return Finish(best, bestT, bestNormal, origin, d, out hit);
+        }
+
+        Vector2 p = origin + (d * tStart);
+        int cx = SpatialGrid.CellOf(p.X);
+        int cy = SpatialGrid.CellOf(p.Y);
+        int stepX = d.X > 0 ? 1 : d.X < 0 ? -1 : 0;
+        int stepY = d.Y > 0 ? 1 : d.Y < 0 ? -1 : 0;
+        const float cell = SpatialGrid.CellSize;
+        float tMaxX = stepX == 0 ? float.PositiveInfinity : (((cx + (stepX > 0 ? 1 : 0)) * cell) - origin.X) / d.X;
+        float tMaxY = stepY == 0 ? float.PositiveInfinity : (((cy + (stepY > 0 ? 1 : 0)) * cell) - origin.Y) / d.Y;
+        float tDeltaX = stepX == 0 ? float.PositiveInfinity : cell / MathF.Abs(d.X);
+        float tDeltaY = stepY == 0 ? float.PositiveInfinity : cell / MathF.Abs(d.Y);
+
+        for (int guard = 0; guard < 1_000_000; guard++)
+        {
+            ReadOnlySpan<BoxCollider> items = mGrid.Bucket(cx, cy);
+            for (int i = 0; i < items.Length; i++)
+            {
+                BoxCollider c = items[i];
+                if (c.VisitStamp == stamp)
+                {
+                    continue;
+                }
+
+                c.VisitStamp = stamp;
+                TestRay(c, origin, d, distance, layerMask, includeTriggers, ref best, ref bestT, ref bestNormal);
+            }
+
+            float tNext = MathF.Min(tMaxX, tMaxY);
+
+            // a box listed in a later cell cannot be nearer than the best hit once that lies inside the cells walked
+            if ((best is not null && bestT <= tNext) || tNext > tEnd)
+            {
+                break;
+            }
+
+            if (tMaxX < tMaxY)
+            {
+                cx += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                cy += stepY;
+                tMaxY += tDeltaY;
+            }
+        }
+
+        return Finish(best, bestT, bestNormal, origin, d, out hit);
+    }
+
+    /// <summary>
+    /// Every collider on a layer of <paramref name="layerMask"/> that a box of <paramref name="size"/>, centred on
+    /// <paramref name="center"/> and moved <paramref name="distance"/> along <paramref name="direction"/>, touches on the
+    /// way, including those it already overlaps where it starts (distance 0). Hits are written to
+    /// <paramref name="results"/> nearest first (ties in the order the colliders joined the world); when there are more
+    /// hits than room, the nearest are kept. Returns the number written. A zero direction or distance is an overlap
+    /// test of the start box.
+    /// </summary>
+    public int BoxCast(Vector2 center, Vector2 size, Vector2 direction, float distance, int layerMask, Span<CastHit> results, bool includeTriggers = false)
+    {
+        Flush();
+        if (results.Length == 0)
+        {
+            return 0;
+        }
+
+        float len = direction.Length();
+        Vector2 d = len > 0f && distance > 0f ? direction / len : Vector2.Zero;
+        float dist = d == Vector2.Zero ? 0f : distance;
+        float hx = MathF.Abs(size.X) * 0.5f;
+        float hy = MathF.Abs(size.Y) * 0.5f;
+        float tol = ContactOffset;
+        Vector2 end = center + (d * dist);
+
+        Gather(
+            MathF.Min(center.X, end.X) - hx - tol,
+            MathF.Min(center.Y, end.Y) - hy - tol,
+            MathF.Max(center.X, end.X) + hx + tol,
+            MathF.Max(center.Y, end.Y) + hy + tol);
+
+        int count = 0;
+        for (int i = 0; i < mCandidates.Count; i++)
+        {
+            BoxCollider c = mCandidates[i];
+            if (!Accepts(c, layerMask, includeTriggers))
+            {
+                continue;
+            }
+
+            if (!CastBox(c, center, hx, hy, d, dist, tol, out CastHit h))
+            {
+                continue;
+            }
+
+            count = InsertHit(results, count, h);
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Every collider on a layer of <paramref name="layerMask"/> that overlaps or touches the box, in the order the
+    /// colliders joined the world. Returns the number written to <paramref name="results"/>.
+    /// </summary>
+    public int OverlapBox(Vector2 center, Vector2 size, int layerMask, Span<BoxCollider> results, bool includeTriggers = false)
+    {
+        Flush();
+        float hx = MathF.Abs(size.X) * 0.5f;
+        float hy = MathF.Abs(size.Y) * 0.5f;
+        float tol = ContactOffset;
+        Gather(center.X - hx - tol, center.Y - hy - tol, center.X + hx + tol, center.Y + hy + tol);
+        SortCandidatesBySequence();
+        int count = 0;
+        for (int i = 0; i < mCandidates.Count && count < results.Length; i++)
+        {
+            BoxCollider c = mCandidates[i];
+            if (Accepts(c, layerMask, includeTriggers) &&
+                BoxGeometry.Touch(center.X - hx, center.Y - hy, center.X + hx, center.Y + hy, c.MinX, c.MinY, c.MaxX, c.MaxY, tol))
+            {
+                results[count++] = c;
+            }
+        }
+
+        return count;
+    }
+
+    // ---- the physics step --------------------------------------------------------------------------------
+
     internal void Step(float stepLength)
     {
-        _ = mScene;
-        _ = stepLength;
+        _ = stepLength; // bodies are kinematic: where they go is asked for, not integrated
+        Flush();
+        mEvents.Clear();
+        for (int i = 0; i < mBodies.Count; i++)
+        {
+            StepBody(mBodies[i]);
+        }
+
+        // deliver only now, so that what a handler changes cannot disturb the step that found the event
+        for (int i = 0; i < mEvents.Count; i++)
+        {
+            Deliver(mEvents[i]);
+        }
+
+        mEvents.Clear();
     }
+
+    private void StepBody(Body body)
+    {
+        if (!body.Simulated)
+        {
+            body.TakeMoveRequest(out _, out _);
+            return;
+        }
+
+        if (body.IsSleeping)
+        {
+            return;
+        }
+
+        body.SyncFromTransform();
+        body.TakeMoveRequest(out Vector2 target, out bool hasMove);
+        BoxCollider? col = body.Collider;
+        Vector2 pos = body.Position;
+        Vector3 s3 = body.Transform.LossyScale;
+        var scale = new Vector2(s3.X, s3.Y);
+        if (hasMove)
+        {
+            pos = col is { InGrid: true, IsTrigger: false } ? Sweep(body, col, pos, scale, target) : target;
+            body.SetSimulatedPosition(pos);
+        }
+
+        if (col is null || !col.IsRegistered)
+        {
+            body.Touching.Clear();
+            body.Overlapping.Clear();
+            return;
+        }
+
+        col.ComputeWorldBox(pos, scale, out col.MinX, out col.MinY, out col.MaxX, out col.MaxY);
+        if (!RefreshArea(col))
+        {
+            body.Touching.Clear();
+            body.Overlapping.Clear();
+            return;
+        }
+
+        float tol = ContactOffset;
+        Gather(col.MinX - tol, col.MinY - tol, col.MaxX + tol, col.MaxY + tol);
+        SortCandidatesBySequence();
+        List<BoxCollider> touching = body.TouchingNext;
+        List<BoxCollider> overlapping = body.OverlappingNext;
+        touching.Clear();
+        overlapping.Clear();
+        for (int i = 0; i < mCandidates.Count; i++)
+        {
+            BoxCollider other = mCandidates[i];
+            if (ReferenceEquals(other.Owner, body.Owner) || !other.IsLive || other.AttachedBody is not null)
+            {
+                continue;
+            }
+
+            if (other.IsTrigger || col.IsTrigger)
+            {
+                if (BoxGeometry.Touch(col.MinX, col.MinY, col.MaxX, col.MaxY, other.MinX, other.MinY, other.MaxX, other.MaxY, tol))
+                {
+                    overlapping.Add(other);
+                    if (!body.Overlapping.Contains(other))
+                    {
+                        mEvents.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, col, other, default, default, default, 0));
+                    }
+                }
+
+                continue;
+            }
+
+            if ((body.CollisionMask & (1 << other.Owner.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (BoxGeometry.Meet(
+                    col.MinX, col.MinY, col.MaxX, col.MaxY,
+                    other.MinX, other.MinY, other.MaxX, other.MaxY,
+                    tol, out Vector2 n, out Vector2 p0, out Vector2 p1, out int points))
+            {
+                touching.Add(other);
+                PhysicsEventKind kind = body.Touching.Contains(other) ? PhysicsEventKind.ContactStay : PhysicsEventKind.ContactBegin;
+                mEvents.Add(new PhysicsEvent(kind, col, other, n, p0, p1, points));
+            }
+        }
+
+        body.SwapPairLists();
+    }
+
+    /// <summary>Moves the body's box toward the target, x first, then y, stopping flush against the first solid face.</summary>
+    private Vector2 Sweep(Body body, BoxCollider col, Vector2 pos, Vector2 scale, Vector2 target)
+    {
+        float tol = ContactOffset;
+        col.ComputeWorldBox(pos, scale, out float minX, out float minY, out float maxX, out float maxY);
+
+        float dx = target.X - pos.X;
+        if (dx != 0f)
+        {
+            Gather(minX + MathF.Min(dx, 0f) - tol, minY - tol, maxX + MathF.Max(dx, 0f) + tol, maxY + tol);
+            float allowed = dx;
+            for (int i = 0; i < mCandidates.Count; i++)
+            {
+                BoxCollider o = mCandidates[i];
+                if (!Blocks(o, body) || MathF.Min(maxY, o.MaxY) - MathF.Max(minY, o.MinY) <= tol)
+                {
+                    continue;
+                }
+
+                if (dx > 0f)
+                {
+                    float gap = o.MinX - maxX;
+                    if (gap >= -tol && gap < allowed)
+                    {
+                        allowed = gap;
+                    }
+                }
+                else
+                {
+                    float gap = minX - o.MaxX;
+                    if (gap >= -tol && -gap > allowed)
+                    {
+                        allowed = -gap;
+                    }
+                }
+            }
+
+            pos.X = allowed == dx ? target.X : pos.X + allowed;
+            minX += allowed;
+            maxX += allowed;
+        }
+
+        float dy = target.Y - pos.Y;
+        if (dy != 0f)
+        {
+            Gather(minX - tol, minY + MathF.Min(dy, 0f) - tol, maxX + tol, maxY + MathF.Max(dy, 0f) + tol);
+            float allowed = dy;
+            for (int i = 0; i < mCandidates.Count; i++)
+            {
+                BoxCollider o = mCandidates[i];
+                if (!Blocks(o, body) || MathF.Min(maxX, o.MaxX) - MathF.Max(minX, o.MinX) <= tol)
+                {
+                    continue;
+                }
+
+                if (dy > 0f)
+                {
+                    float gap = o.MinY - maxY;
+                    if (gap >= -tol && gap < allowed)
+                    {
+                        allowed = gap;
+                    }
+                }
+                else
+                {
+                    float gap = minY - o.MaxY;
+                    if (gap >= -tol && -gap > allowed)
+                    {
+                        allowed = -gap;
+                    }
+                }
+            }
+
+            pos.Y = allowed == dy ? target.Y : pos.Y + allowed;
+        }
+
+        return pos;
+    }
+
+    private static bool Blocks(BoxCollider o, Body body) =>
+        !o.IsTrigger && o.IsLive && o.AttachedBody is null && !ReferenceEquals(o.Owner, body.Owner) &&
+        (body.CollisionMask & (1 << o.Owner.Layer)) != 0;
+
+    private static void Deliver(in PhysicsEvent e)
+    {
+        SceneObject bodyObject = e.BodyCollider.Owner;
+        SceneObject otherObject = e.Other.Owner;
+        switch (e.Kind)
+        {
+            case PhysicsEventKind.TriggerEnter:
+                DeliverTrigger(bodyObject, e.Other);
+                DeliverTrigger(otherObject, e.BodyCollider);
+                break;
+            default:
+                bool begin = e.Kind == PhysicsEventKind.ContactBegin;
+                var forBody = new Contact(e.BodyCollider, e.Other, new ContactPoint(e.Point0, e.Normal), new ContactPoint(e.Point1, e.Normal), e.PointCount);
+                DeliverContact(bodyObject, forBody, begin);
+                var forOther = new Contact(e.Other, e.BodyCollider, new ContactPoint(e.Point0, -e.Normal), new ContactPoint(e.Point1, -e.Normal), e.PointCount);
+                DeliverContact(otherObject, forOther, begin);
+                break;
+        }
+    }
+
+    private static void DeliverContact(SceneObject obj, in Contact contact, bool begin)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (begin)
+            {
+                c.OnContactBegin(in contact);
+            }
+            else
+            {
+                c.OnContactStay(in contact);
+            }
+        }
+    }
+
+    private static void DeliverTrigger(SceneObject obj, BoxCollider other)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c.IsActiveAndEnabled)
+            {
+                c.OnTriggerEnter(other);
+            }
+        }
+    }
+
+    // ---- registration ------------------------------------------------------------------------------------
+
+    internal void Register(BoxCollider c)
+    {
+        if (c.IsRegistered)
+        {
+            return;
+        }
+
+        c.Slot = mColliders.Count;
+        mColliders.Add(c);
+        c.Sequence = ++mSequence;
+        c.AttachedBody = FindBody(c.Owner);
+        c.Dirty = false;
+        Refresh(c);
+    }
+
+    internal void Unregister(BoxCollider c)
+    {
+        if (!c.IsRegistered)
+        {
+            return;
+        }
+
+        if (c.InGrid)
+        {
+            mGrid.Remove(c);
+            c.InGrid = false;
+            mBoundsDirty = true;
+        }
+
+        int slot = c.Slot;
+        int last = mColliders.Count - 1;
+        BoxCollider moved = mColliders[last];
+        mColliders[slot] = moved;
+        moved.Slot = slot;
+        mColliders.RemoveAt(last);
+        c.Slot = -1;
+
+        // a collider that leaves ends its contacts: coming back later is a new contact
+        for (int i = 0; i < mBodies.Count; i++)
+        {
+            Body b = mBodies[i];
+            if (ReferenceEquals(b.Owner, c.Owner))
+            {
+                ForgetPairs(b);
+            }
+            else
+            {
+                b.Touching.Remove(c);
+                b.Overlapping.Remove(c);
+            }
+        }
+    }
+
+    internal void AddBody(Body b)
+    {
+        if (b.IsRegistered)
+        {
+            return;
+        }
+
+        b.IsRegistered = true;
+        mBodies.Add(b);
+        LinkColliders(b.Owner, b);
+    }
+
+    internal void RemoveBody(Body b)
+    {
+        if (!b.IsRegistered)
+        {
+            return;
+        }
+
+        b.IsRegistered = false;
+        mBodies.Remove(b);
+        ForgetPairs(b);
+        LinkColliders(b.Owner, null);
+    }
+
+    internal void ForgetPairs(Body b)
+    {
+        b.Touching.Clear();
+        b.TouchingNext.Clear();
+        b.Overlapping.Clear();
+        b.OverlappingNext.Clear();
+    }
+
+    internal void MarkDirty(BoxCollider c)
+    {
+        if (!c.Dirty)
+        {
+            c.Dirty = true;
+            mDirty.Add(c);
+        }
+    }
+
+    internal void PlacementChanged(Transform t)
+    {
+        if (mColliders.Count == 0 || t.PlacementQueued)
+        {
+            return;
+        }
+
+        t.PlacementQueued = true;
+        mMoved.Add(t);
+    }
+
+    /// <summary>Takes in every transform and collider change since the last look, so boxes are current.</summary>
+    private void Flush()
+    {
+        for (int i = 0; i < mMoved.Count; i++)
+        {
+            Transform t = mMoved[i];
+            t.PlacementQueued = false;
+            if (!t.Owner.IsDestroyed)
+            {
+                MarkSubtree(t);
+            }
+        }
+
+        mMoved.Clear();
+        for (int i = 0; i < mDirty.Count; i++)
+        {
+            BoxCollider c = mDirty[i];
+            c.Dirty = false;
+            if (c.IsRegistered)
+            {
+                Refresh(c);
+            }
+        }
+
+        mDirty.Clear();
+    }
+
+    private void MarkSubtree(Transform t)
+    {
+        IReadOnlyList<Component> comps = t.Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is BoxCollider { IsRegistered: true } c)
+            {
+                MarkDirty(c);
+            }
+        }
+
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            MarkSubtree(children[i]);
+        }
+    }
+
+    private void Refresh(BoxCollider c)
+    {
+        c.ComputeWorldBox(out c.MinX, out c.MinY, out c.MaxX, out c.MaxY);
+        RefreshArea(c);
+    }
+
+    /// <summary>Lists the collider by its freshly cached box; a box without area leaves the grid. True when listed.</summary>
+    private bool RefreshArea(BoxCollider c)
+    {
+        bool hasArea = c.MaxX > c.MinX && c.MaxY > c.MinY;
+        if (!hasArea)
+        {
+            if (c.InGrid)
+            {
+                mGrid.Remove(c);
+                c.InGrid = false;
+                mBoundsDirty = true;
+            }
+
+            return false;
+        }
+
+        if (c.InGrid)
+        {
+            mGrid.Update(c, ContactOffset);
+        }
+        else
+        {
+            mGrid.Insert(c, ContactOffset);
+            c.InGrid = true;
+        }
+
+        mBoundsMinX = MathF.Min(mBoundsMinX, c.MinX);
+        mBoundsMinY = MathF.Min(mBoundsMinY, c.MinY);
+        mBoundsMaxX = MathF.Max(mBoundsMaxX, c.MaxX);
+        mBoundsMaxY = MathF.Max(mBoundsMaxY, c.MaxY);
+        return true;
+    }
+
+    private static Body? FindBody(SceneObject obj)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Body { IsRegistered: true } b)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private static void LinkColliders(SceneObject obj, Body? body)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is BoxCollider c)
+            {
+                c.AttachedBody = body;
+            }
+        }
+    }
+
+    // ---- query helpers -----------------------------------------------------------------------------------
+
+    private static bool Accepts(BoxCollider c, int layerMask, bool includeTriggers) =>
+        c.IsLive && (includeTriggers || !c.IsTrigger) && (layerMask & (1 << c.Owner.Layer)) != 0;
+
+    /// <summary>Fills the candidate list with every listed collider whose box comes near the region, once each.</summary>
+    private void Gather(float minX, float minY, float maxX, float maxY)
+    {
+        mCandidates.Clear();
+        int stamp = NextVisit();
+        int x0 = SpatialGrid.CellOf(minX);
+        int y0 = SpatialGrid.CellOf(minY);
+        int x1 = SpatialGrid.CellOf(maxX);
+        int y1 = SpatialGrid.CellOf(maxY);
+        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
+        if (cells > BruteForceCellLimit)
+        {
+            for (int i = 0; i < mColliders.Count; i++)
+            {
+                BoxCollider c = mColliders[i];
+                if (c.InGrid && Near(c, minX, minY, maxX, maxY))
+                {
+                    mCandidates.Add(c);
+                }
+            }
+
+            return;
+        }
+
+        for (int cy = y0; cy <= y1; cy++)
+        {
+            for (int cx = x0; cx <= x1; cx++)
+            {
+                ReadOnlySpan<BoxCollider> items = mGrid.Bucket(cx, cy);
+                for (int i = 0; i < items.Length; i++)
+                {
+                    BoxCollider c = items[i];
+                    if (c.VisitStamp != stamp)
+                    {
+                        c.VisitStamp = stamp;
+                        if (Near(c, minX, minY, maxX, maxY))
+                        {
+                            mCandidates.Add(c);
+                        }
+                    }
+                }
+            }
+        }
+
+        List<BoxCollider> oversize = mGrid.Oversize;
+        for (int i = 0; i < oversize.Count; i++)
+        {
+            BoxCollider c = oversize[i];
+            if (c.VisitStamp != stamp)
+            {
+                c.VisitStamp = stamp;
+                if (Near(c, minX, minY, maxX, maxY))
+                {
+                    mCandidates.Add(c);
+                }
+            }
+        }
+    }
+
+    private static bool Near(BoxCollider c, float minX, float minY, float maxX, float maxY) =>
+        c.MaxX >= minX && c.MinX <= maxX && c.MaxY >= minY && c.MinY <= maxY;
+
+    private void SortCandidatesBySequence()
+    {
+        List<BoxCollider> list = mCandidates;
+        for (int i = 1; i < list.Count; i++)
+        {
+            BoxCollider c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Sequence > c.Sequence)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = c;
+        }
+    }
+
+    private int NextVisit()
+    {
+        if (mVisit == int.MaxValue)
+        {
+            mVisit = 0;
+            for (int i = 0; i < mColliders.Count; i++)
+            {
+                mColliders[i].VisitStamp = 0;
+            }
+        }
+
+        return ++mVisit;
+    }
+
+    private void RecomputeBoundsIfNeeded()
+    {
+        if (!mBoundsDirty)
+        {
+            return;
+        }
+
+        mBoundsDirty = false;
+        mBoundsMinX = float.PositiveInfinity;
+        mBoundsMinY = float.PositiveInfinity;
+        mBoundsMaxX = float.NegativeInfinity;
+        mBoundsMaxY = float.NegativeInfinity;
+        for (int i = 0; i < mColliders.Count; i++)
+        {
+            BoxCollider c = mColliders[i];
+            if (c.InGrid)
+            {
+                mBoundsMinX = MathF.Min(mBoundsMinX, c.MinX);
+                mBoundsMinY = MathF.Min(mBoundsMinY, c.MinY);
+                mBoundsMaxX = MathF.Max(mBoundsMaxX, c.MaxX);
+                mBoundsMaxY = MathF.Max(mBoundsMaxY, c.MaxY);
+            }
+        }
+    }
+
+    private static bool Finish(BoxCollider? best, float t, Vector2 normal, Vector2 origin, Vector2 d, out CastHit hit)
+    {
+        if (best is null)
+        {
+            hit = default;
+            return false;
+        }
+
+        hit = new CastHit(best, origin + (d * t), normal, t);
+        return true;
+    }
+
+    private static void TestRay(BoxCollider c, Vector2 o, Vector2 d, float maxT, int layerMask, bool includeTriggers, ref BoxCollider? best, ref float bestT, ref Vector2 bestNormal)
+    {
+        if (!Accepts(c, layerMask, includeTriggers) || !RayBox(o, d, c.MinX, c.MinY, c.MaxX, c.MaxY, maxT, out float t, out Vector2 n))
+        {
+            return;
+        }
+
+        if (t < bestT || (t == bestT && best is not null && c.Sequence < best.Sequence))
+        {
+            best = c;
+            bestT = t;
+            bestNormal = n;
+        }
+    }
+
+    /// <summary>Ray against a closed box. Starting inside meets it at 0 with the normal against the ray.</summary>
+    private static bool RayBox(Vector2 o, Vector2 d, float minX, float minY, float maxX, float maxY, float maxT, out float t, out Vector2 normal)
+    {
+        t = 0f;
+        normal = default;
+        float tx0 = float.NegativeInfinity;
+        float tx1 = float.PositiveInfinity;
+        float ty0 = float.NegativeInfinity;
+        float ty1 = float.PositiveInfinity;
+        if (d.X == 0f)
+        {
+            if (o.X < minX || o.X > maxX)
+            {
+                return false;
+            }
+        }
+        else
+        {
+            float a = (minX - o.X) / d.X;
+            float b = (maxX - o.X) / d.X;
+            tx0 = MathF.Min(a, b);
+            tx1 = MathF.Max(a, b);
+        }
+
+        if (d.Y == 0f)
+        {
+            if (o.Y < minY || o.Y > maxY)
+            {
+                return false;
+            }
+        }
+        else
+        {
+            float a = (minY - o.Y) / d.Y;
+            float b = (maxY - o.Y) / d.Y;
+            ty0 = MathF.Min(a, b);
+            ty1 = MathF.Max(a, b);
+        }
+
+        float tEnter = MathF.Max(tx0, ty0);
+        float tExit = MathF.Min(tx1, ty1);
+        if (tEnter > tExit || tExit < 0f || tEnter > maxT)
+        {
+            return false;
+        }
+
+        if (tEnter < 0f)
+        {
+            // the origin is inside (or on an edge, heading out: that is no hit)
+            if (tExit <= 0f)
+            {
+                return false;
+            }
+
+            t = 0f;
+            normal = AgainstRay(d);
+            return true;
+        }
+
+        t = tEnter;
+
+        // the face entered last is the one hit; on an exact corner the upper or lower face wins
+        normal = tx0 > ty0 ? new Vector2(d.X > 0 ? -1f : 1f, 0f) : new Vector2(0f, d.Y > 0 ? -1f : 1f);
+        return true;
+    }
+
+    private static Vector2 AgainstRay(Vector2 d)
+    {
+        if (d.Y == 0f)
+        {
+            return new Vector2(-MathF.Sign(d.X), 0f);
+        }
+
+        if (d.X == 0f)
+        {
+            return new Vector2(0f, -MathF.Sign(d.Y));
+        }
+
+        return -d;
+    }
+
+    /// <summary>Where in the ray's travel it is inside the box, if at all.</summary>
+    private static bool ClipRay(Vector2 o, Vector2 d, float minX, float minY, float maxX, float maxY, out float tStart, out float tEnd)
+    {
+        tStart = float.NegativeInfinity;
+        tEnd = float.PositiveInfinity;
+        if (d.X == 0f)
+        {
+            if (o.X < minX || o.X > maxX)
+            {
+                return false;
+            }
+        }
+        else
+        {
+            float a = (minX - o.X) / d.X;
+            float b = (maxX - o.X) / d.X;
+            tStart = MathF.Max(tStart, MathF.Min(a, b));
+            tEnd = MathF.Min(tEnd, MathF.Max(a, b));
+        }
+
+        if (d.Y == 0f)
+        {
+            if (o.Y < minY || o.Y > maxY)
+            {
+                return false;
+            }
+        }
+        else
+        {
+            float a = (minY - o.Y) / d.Y;
+            float b = (maxY - o.Y) / d.Y;
+            tStart = MathF.Max(tStart, MathF.Min(a, b));
+            tEnd = MathF.Min(tEnd, MathF.Max(a, b));
+        }
+
+        return tStart <= tEnd && tEnd >= 0f;
+    }
+
+    /// <summary>The moving box against one collider: when it first touches it and how.</summary>
+    private static bool CastBox(BoxCollider c, Vector2 center, float hx, float hy, Vector2 d, float dist, float tol, out CastHit hit)
+    {
+        hit = default;
+        float aMinX = center.X - hx;
+        float aMinY = center.Y - hy;
+        float aMaxX = center.X + hx;
+        float aMaxY = center.Y + hy;
+        if (BoxGeometry.Meet(aMinX, aMinY, aMaxX, aMaxY, c.MinX, c.MinY, c.MaxX, c.MaxY, tol, out Vector2 n, out Vector2 p0, out Vector2 p1, out _))
+        {
+            // already there at the start: a face it rests on keeps its normal; a box sunk into it gives the normal against the cast
+            float overlapX = MathF.Min(aMaxX, c.MaxX) - MathF.Max(aMinX, c.MinX);
+            float overlapY = MathF.Min(aMaxY, c.MaxY) - MathF.Max(aMinY, c.MinY);
+            if (overlapX > tol && overlapY > tol)
+            {
+                if (d != Vector2.Zero)
+                {
+                    n = AgainstRay(d);
+                }
+
+                var mid = new Vector2(
+                    (MathF.Max(aMinX, c.MinX) + MathF.Min(aMaxX, c.MaxX)) * 0.5f,
+                    (MathF.Max(aMinY, c.MinY) + MathF.Min(aMaxY, c.MaxY)) * 0.5f);
+                hit = new CastHit(c, mid, n, 0f);
+            }
+            else
+            {
+                hit = new CastHit(c, (p0 + p1) * 0.5f, n, 0f);
+            }
+
+            return true;
+        }
+
+        if (d == Vector2.Zero)
+        {
+            return false;
+        }
+
+        // the centre's path against the collider grown by the half size; a path along a face within the tolerance still counts
+        float eMinX = c.MinX - hx;
+        float eMinY = c.MinY - hy;
+        float eMaxX = c.MaxX + hx;
+        float eMaxY = c.MaxY + hy;
+        float tEnter;
+        float tExit;
+        if (d.X == 0f)
+        {
+            if (center.X < eMinX - tol || center.X > eMaxX + tol)
+            {
+                return false;
+            }
+
+            tEnter = float.NegativeInfinity;
+            tExit = float.PositiveInfinity;
+        }
+        else
+        {
+            float a = (eMinX - center.X) / d.X;
+            float b = (eMaxX - center.X) / d.X;
+            tEnter = MathF.Min(a, b);
+            tExit = MathF.Max(a, b);
+        }
+
+        if (d.Y == 0f)
+        {
+            if (center.Y < eMinY - tol || center.Y > eMaxY + tol)
+            {
+                return false;
+            }
+        }
+        else
+        {
+            float a = (eMinY - center.Y) / d.Y;
+            float b = (eMaxY - center.Y) / d.Y;
+            tEnter = MathF.Max(tEnter, MathF.Min(a, b));
+            tExit = MathF.Min(tExit, MathF.Max(a, b));
+        }
+
+        if (tEnter > tExit || tEnter < 0f || tEnter > dist + tol)
+        {
+            return false;
+        }
+
+        Vector2 at = center + (d * tEnter);
+        if (!BoxGeometry.Meet(at.X - hx, at.Y - hy, at.X + hx, at.Y + hy, c.MinX, c.MinY, c.MaxX, c.MaxY, tol, out n, out p0, out p1, out _))
+        {
+            return false;
+        }
+
+        hit = new CastHit(c, (p0 + p1) * 0.5f, n, MathF.Min(tEnter, dist));
+        return true;
+    }
+
+    /// <summary>Adds a hit to the sorted results (nearest first, then by joining order); drops the farthest when full.</summary>
+    private static int InsertHit(Span<CastHit> results, int count, in CastHit h)
+    {
+        int pos = count;
+        while (pos > 0 && Before(h, results[pos - 1]))
+        {
+            pos--;
+        }
+
+        if (pos >= results.Length)
+        {
+            return count;
+        }
+
+        int last = Math.Min(count, results.Length - 1);
+        for (int i = last; i > pos; i--)
+        {
+            results[i] = results[i - 1];
+        }
+
+        results[pos] = h;
+        return Math.Min(count + 1, results.Length);
+    }
+
+    private static bool Before(in CastHit a, in CastHit b) =>
+        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider.Sequence < b.Collider.Sequence);
 }

@@ -28,26 +28,42 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => mLocalPosition;
-        set => mLocalPosition = value;
+        set
+        {
+            mLocalPosition = value;
+            PlacementChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => mLocalRotation;
-        set => mLocalRotation = Quaternion.Normalize(value);
+        set
+        {
+            mLocalRotation = Quaternion.Normalize(value);
+            PlacementChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => mLocalScale;
-        set => mLocalScale = value;
+        set
+        {
+            mLocalScale = value;
+            PlacementChanged();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (rotation about z, then x, then y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(mLocalRotation);
-        set => mLocalRotation = EulerMath.FromEuler(value);
+        set
+        {
+            mLocalRotation = EulerMath.FromEuler(value);
+            PlacementChanged();
+        }
     }
 
     public Vector3 EulerAngles
@@ -74,17 +90,24 @@ public sealed class Transform
             if (Parent is null)
             {
                 mLocalPosition = value;
-                return;
+            }
+            else
+            {
+                mLocalPosition = Matrix4x4.Invert(Parent.LocalToWorld, out Matrix4x4 inv) ? Vector3.Transform(value, inv) : value;
             }
 
-            mLocalPosition = Matrix4x4.Invert(Parent.LocalToWorld, out Matrix4x4 inv) ? Vector3.Transform(value, inv) : value;
+            PlacementChanged();
         }
     }
 
     public Quaternion Rotation
     {
         get => Parent is null ? mLocalRotation : Quaternion.Concatenate(mLocalRotation, Parent.Rotation);
-        set => mLocalRotation = Parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
+        set
+        {
+            mLocalRotation = Parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
+            PlacementChanged();
+        }
     }
 
     /// <summary>World scale, as the product of the scales up the chain (exact while no rotation skews it).</summary>
@@ -158,6 +181,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
 
+        PlacementChanged();
         Owner.RefreshActivation();
     }
 
@@ -238,5 +262,12 @@ public sealed class Transform
         mLocalPosition = other.mLocalPosition;
         mLocalRotation = other.mLocalRotation;
         mLocalScale = other.mLocalScale;
+        PlacementChanged();
     }
+
+    /// <summary>Queued with the collision world when this placement changes, until it has been taken in.</summary>
+    internal bool PlacementQueued { get; set; }
+
+    // colliders read their world boxes from the transform; the world re-reads only the subtrees that moved
+    private void PlacementChanged() => Owner.Scene.Physics.PlacementChanged(this);
 }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Dashbreak.Engine.Scene;
+
+namespace Dashbreak.Engine.Physics;
+
+/// <summary>
+/// A kinematic body: it goes only where it is asked to. <see cref="MovePosition"/> takes effect in the next physics
+/// step, where the body's box collider is swept toward the target one axis at a time and stops at the first solid
+/// box it touches. Moving the object's transform directly places the body there (no sweep) at the next step.
+/// </summary>
+public sealed class Body : Component
+{
+    private Vector2 mPosition;
+    private Vector2 mSyncedTransform;
+    private bool mHasPlacement;
+    private bool mSimulated = true;
+    private Vector2 mMoveTarget;
+
+    /// <summary>Solid boxes on these layers stop the body and report contacts with it.</summary>
+    public int CollisionMask { get; set; } = ~0;
+
+    /// <summary>The body's position: where the last physics step left it, or where it was last placed.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            SyncFromTransform();
+            return mPosition;
+        }
+        set
+        {
+            mPosition = value;
+            mHasPlacement = true;
+            WriteTransform();
+            WakeUp();
+        }
+    }
+
+    /// <summary>While off, the body and its colliders take part in nothing and pending moves are dropped.</summary>
+    public bool Simulated
+    {
+        get => mSimulated;
+        set
+        {
+            if (mSimulated == value)
+            {
+                return;
+            }
+
+            mSimulated = value;
+            if (value)
+            {
+                WakeUp();
+            }
+            else
+            {
+                HasMoveRequest = false;
+                Scene.Physics.ForgetPairs(this);
+            }
+        }
+    }
+
+    /// <summary>A sleeping body is left alone by the physics step (no move, no contacts) until it is woken.</summary>
+    public bool IsSleeping { get; private set; }
+
+    public bool HasMoveRequest { get; private set; }
+
+    public Vector2 MoveTarget => mMoveTarget;
+
+    /// <summary>The first enabled box collider on this object, if any.</summary>
+    public BoxCollider? Collider
+    {
+        get
+        {
+            IReadOnlyList<Component> comps = Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is BoxCollider { IsRegistered: true } c)
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Asks the next physics step to move the body toward this point (the last request wins).</summary>
+    public void MovePosition(Vector2 target)
+    {
+        mMoveTarget = target;
+        HasMoveRequest = true;
+        WakeUp();
+    }
+
+    public void Sleep() => IsSleeping = true;
+
+    public void WakeUp() => IsSleeping = false;
+
+    // ---- collision world side --------------------------------------------------------------------------
+
+    /// <summary>Solid contacts of the last step and of this one (swapped each step).</summary>
+    internal List<BoxCollider> Touching { get; private set; } = new(8);
+
+    internal List<BoxCollider> TouchingNext { get; private set; } = new(8);
+
+    internal List<BoxCollider> Overlapping { get; private set; } = new(8);
+
+    internal List<BoxCollider> OverlappingNext { get; private set; } = new(8);
+
+    internal bool IsRegistered { get; set; }
+
+    internal void SwapPairLists()
+    {
+        (Touching, TouchingNext) = (TouchingNext, Touching);
+        (Overlapping, OverlappingNext) = (OverlappingNext, Overlapping);
+        TouchingNext.Clear();
+        OverlappingNext.Clear();
+    }
+
+    internal void TakeMoveRequest(out Vector2 target, out bool has)
+    {
+        target = mMoveTarget;
+        has = HasMoveRequest;
+        HasMoveRequest = false;
+    }
+
+    /// <summary>Sets the position found by the step and carries it to the transform.</summary>
+    internal void SetSimulatedPosition(Vector2 p)
+    {
+        mPosition = p;
+        WriteTransform();
+    }
+
+    /// <summary>Adopts the transform's position when someone has moved the object since the body last placed it.</summary>
+    internal void SyncFromTransform()
+    {
+        Vector3 t = Transform.Position;
+        if (!mHasPlacement || t.X != mSyncedTransform.X || t.Y != mSyncedTransform.Y)
+        {
+            mPosition = new Vector2(t.X, t.Y);
+            mSyncedTransform = mPosition;
+            mHasPlacement = true;
+        }
+    }
+
+    protected internal override void OnShow() => Scene.Physics.AddBody(this);
+
+    protected internal override void OnHide() => Scene.Physics.RemoveBody(this);
+
+    protected override void OnCloned()
+    {
+        Touching = new List<BoxCollider>(8);
+        TouchingNext = new List<BoxCollider>(8);
+        Overlapping = new List<BoxCollider>(8);
+        OverlappingNext = new List<BoxCollider>(8);
+        IsRegistered = false;
+        mHasPlacement = false;
+        HasMoveRequest = false;
+    }
+
+    private void WriteTransform()
+    {
+        Vector3 t = Transform.Position;
+        Transform.Position = new Vector3(mPosition.X, mPosition.Y, t.Z);
+
+        // read back what the transform holds: under a parent the round trip can differ in the last bit
+        Vector3 back = Transform.Position;
+        mSyncedTransform = new Vector2(back.X, back.Y);
+    }
+}

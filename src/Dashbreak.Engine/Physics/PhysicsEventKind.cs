@@ -1,0 +1,8 @@
+namespace Dashbreak.Engine.Physics;
+
+internal enum PhysicsEventKind
+{
+    ContactBegin,
+    ContactStay,
+    TriggerEnter,
+}
