@@ -422,7 +422,8 @@ public sealed class CollisionWorld
                 bool begin = e.Kind == PhysicsEventKind.ContactBegin;
                 var forBody = new Contact(e.BodyCollider, e.Other, new ContactPoint(e.Point0, e.Normal), new ContactPoint(e.Point1, e.Normal), e.PointCount);
                 DeliverContact(bodyObject, forBody, begin);
-                var forOther = new Contact(e.Other, e.BodyCollider, new ContactPoint(e.Point0, -e.Normal), new ContactPoint(e.Point1, -e.Normal), e.PointCount);
+                var back = new Vector2(0f - e.Normal.X, 0f - e.Normal.Y); // 0 - 0 is +0: the normal stays an exact axis
+                var forOther = new Contact(e.Other, e.BodyCollider, new ContactPoint(e.Point0, back), new ContactPoint(e.Point1, back), e.PointCount);
                 DeliverContact(otherObject, forOther, begin);
                 break;
         }
