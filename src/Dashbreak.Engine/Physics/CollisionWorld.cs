@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Physics;
@@ -20,8 +21,9 @@ public sealed class CollisionWorld
     private readonly List<Body> mBodies = new(4);
     private readonly List<Transform> mMoved = new(64);
     private readonly List<BoxCollider> mDirty = new(64);
-    private readonly List<BoxCollider> mCandidates = new(64);
     private readonly List<PhysicsEvent> mEvents = new(16);
+    private BoxCollider[] mCandidates = new BoxCollider[64];
+    private int mCandidateCount;
     private long mSequence;
     private int mVisit;
     private bool mBoundsDirty;
@@ -79,7 +81,7 @@ public sealed class CollisionWorld
 
         // walk the grid cells along the ray, inside the box that holds every collider
         float m = ContactOffset;
-        if (!ClipRay(origin, d, mBoundsMinX - m, mBoundsMinY - m, mBoundsMaxX + m, mBoundsMaxY + m, out float tStart, out float tEnd))
+        if (!CastMath.ClipRay(origin, d, mBoundsMinX - m, mBoundsMinY - m, mBoundsMaxX + m, mBoundsMaxY + m, out float tStart, out float tEnd))
         {
             return Finish(best, bestT, bestNormal, origin, d, out hit);
         }
@@ -171,7 +173,7 @@ public sealed class CollisionWorld
             MathF.Max(center.Y, end.Y) + hy + tol);
 
         int count = 0;
-        for (int i = 0; i < mCandidates.Count; i++)
+        for (int i = 0; i < mCandidateCount; i++)
         {
             BoxCollider c = mCandidates[i];
             if (!Accepts(c, layerMask, includeTriggers))
@@ -179,7 +181,7 @@ public sealed class CollisionWorld
                 continue;
             }
 
-            if (!CastBox(c, center, hx, hy, d, dist, tol, out CastHit h))
+            if (!CastMath.CastBox(c, center, hx, hy, d, dist, tol, out CastHit h))
             {
                 continue;
             }
@@ -203,7 +205,7 @@ public sealed class CollisionWorld
         Gather(center.X - hx - tol, center.Y - hy - tol, center.X + hx + tol, center.Y + hy + tol);
         SortCandidatesBySequence();
         int count = 0;
-        for (int i = 0; i < mCandidates.Count && count < results.Length; i++)
+        for (int i = 0; i < mCandidateCount && count < results.Length; i++)
         {
             BoxCollider c = mCandidates[i];
             if (Accepts(c, layerMask, includeTriggers) &&
@@ -231,7 +233,7 @@ public sealed class CollisionWorld
         // deliver only now, so that what a handler changes cannot disturb the step that found the event
         for (int i = 0; i < mEvents.Count; i++)
         {
-            Deliver(mEvents[i]);
+            Deliver(in CollectionsMarshal.AsSpan(mEvents)[i]);
         }
 
         mEvents.Clear();
@@ -256,9 +258,29 @@ public sealed class CollisionWorld
         Vector2 pos = body.Position;
         Vector3 s3 = body.Transform.LossyScale;
         var scale = new Vector2(s3.X, s3.Y);
+        float tol = ContactOffset;
+        bool gathered = false;
         if (hasMove)
         {
-            pos = col is { InGrid: true, IsTrigger: false } ? Sweep(body, col, pos, scale, target) : target;
+            if (col is { InGrid: true, IsTrigger: false })
+            {
+                // one look at the grid serves both axes of the sweep and the contacts after it
+                col.ComputeWorldBox(pos, scale, out float minX, out float minY, out float maxX, out float maxY);
+                float dx = target.X - pos.X;
+                float dy = target.Y - pos.Y;
+                Gather(
+                    minX + MathF.Min(dx, 0f) - tol,
+                    minY + MathF.Min(dy, 0f) - tol,
+                    maxX + MathF.Max(dx, 0f) + tol,
+                    maxY + MathF.Max(dy, 0f) + tol);
+                gathered = true;
+                pos = Sweep(body, pos, target, minX, minY, maxX, maxY);
+            }
+            else
+            {
+                pos = target;
+            }
+
             body.SetSimulatedPosition(pos);
         }
 
@@ -277,14 +299,17 @@ public sealed class CollisionWorld
             return;
         }
 
-        float tol = ContactOffset;
-        Gather(col.MinX - tol, col.MinY - tol, col.MaxX + tol, col.MaxY + tol);
+        if (!gathered)
+        {
+            Gather(col.MinX - tol, col.MinY - tol, col.MaxX + tol, col.MaxY + tol);
+        }
+
         SortCandidatesBySequence();
         List<BoxCollider> touching = body.TouchingNext;
         List<BoxCollider> overlapping = body.OverlappingNext;
         touching.Clear();
         overlapping.Clear();
-        for (int i = 0; i < mCandidates.Count; i++)
+        for (int i = 0; i < mCandidateCount; i++)
         {
             BoxCollider other = mCandidates[i];
             if (ReferenceEquals(other.Owner, body.Owner) || !other.IsLive || other.AttachedBody is not null)
@@ -297,7 +322,7 @@ public sealed class CollisionWorld
                 if (BoxGeometry.Touch(col.MinX, col.MinY, col.MaxX, col.MaxY, other.MinX, other.MinY, other.MaxX, other.MaxY, tol))
                 {
                     overlapping.Add(other);
-                    if (!body.Overlapping.Contains(other))
+                    if (!Holds(body.Overlapping, other))
                     {
                         mEvents.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, col, other, default, default, default, 0));
                     }
@@ -317,7 +342,7 @@ public sealed class CollisionWorld
                     tol, out Vector2 n, out Vector2 p0, out Vector2 p1, out int points))
             {
                 touching.Add(other);
-                PhysicsEventKind kind = body.Touching.Contains(other) ? PhysicsEventKind.ContactStay : PhysicsEventKind.ContactBegin;
+                PhysicsEventKind kind = Holds(body.Touching, other) ? PhysicsEventKind.ContactStay : PhysicsEventKind.ContactBegin;
                 mEvents.Add(new PhysicsEvent(kind, col, other, n, p0, p1, points));
             }
         }
@@ -325,21 +350,23 @@ public sealed class CollisionWorld
         body.SwapPairLists();
     }
 
-    /// <summary>Moves the body's box toward the target, x first, then y, stopping flush against the first solid face.</summary>
-    private Vector2 Sweep(Body body, BoxCollider col, Vector2 pos, Vector2 scale, Vector2 target)
+    /// <summary>
+    /// Moves the body's box (given where it starts) toward the target, x first, then y, stopping flush against the
+    /// first solid face. The candidates must already hold everything near the swept region.
+    /// </summary>
+    private Vector2 Sweep(Body body, Vector2 pos, Vector2 target, float minX, float minY, float maxX, float maxY)
     {
         float tol = ContactOffset;
-        col.ComputeWorldBox(pos, scale, out float minX, out float minY, out float maxX, out float maxY);
-
         float dx = target.X - pos.X;
         if (dx != 0f)
         {
-            Gather(minX + MathF.Min(dx, 0f) - tol, minY - tol, maxX + MathF.Max(dx, 0f) + tol, maxY + tol);
             float allowed = dx;
-            for (int i = 0; i < mCandidates.Count; i++)
+            for (int i = 0; i < mCandidateCount; i++)
             {
                 BoxCollider o = mCandidates[i];
-                if (!Blocks(o, body) || MathF.Min(maxY, o.MaxY) - MathF.Max(minY, o.MinY) <= tol)
+
+                // only a box beside this one, sharing more than a touch vertically, can stop a sideways move
+                if (MathF.Min(maxY, o.MaxY) - MathF.Max(minY, o.MinY) <= tol || !Blocks(o, body))
                 {
                     continue;
                 }
@@ -370,12 +397,11 @@ public sealed class CollisionWorld
         float dy = target.Y - pos.Y;
         if (dy != 0f)
         {
-            Gather(minX - tol, minY + MathF.Min(dy, 0f) - tol, maxX + tol, maxY + MathF.Max(dy, 0f) + tol);
             float allowed = dy;
-            for (int i = 0; i < mCandidates.Count; i++)
+            for (int i = 0; i < mCandidateCount; i++)
             {
                 BoxCollider o = mCandidates[i];
-                if (!Blocks(o, body) || MathF.Min(maxX, o.MaxX) - MathF.Max(minX, o.MinX) <= tol)
+                if (MathF.Min(maxX, o.MaxX) - MathF.Max(minX, o.MinX) <= tol || !Blocks(o, body))
                 {
                     continue;
                 }
@@ -402,6 +428,19 @@ public sealed class CollisionWorld
         }
 
         return pos;
+    }
+
+    private static bool Holds(List<BoxCollider> list, BoxCollider c)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], c))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Blocks(BoxCollider o, Body body) =>
@@ -435,7 +474,7 @@ public sealed class CollisionWorld
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.Hooks.Has(HookKind.Contact) || !c.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -457,7 +496,7 @@ public sealed class CollisionWorld
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
-            if (c.IsActiveAndEnabled)
+            if (c.Hooks.Has(HookKind.Trigger) && c.IsActiveAndEnabled)
             {
                 c.OnTriggerEnter(other);
             }
@@ -641,11 +680,11 @@ public sealed class CollisionWorld
 
         if (c.InGrid)
         {
-            mGrid.Update(c, ContactOffset);
+            mGrid.Update(c);
         }
         else
         {
-            mGrid.Insert(c, ContactOffset);
+            mGrid.Insert(c);
             c.InGrid = true;
         }
 
@@ -690,7 +729,7 @@ public sealed class CollisionWorld
     /// <summary>Fills the candidate list with every listed collider whose box comes near the region, once each.</summary>
     private void Gather(float minX, float minY, float maxX, float maxY)
     {
-        mCandidates.Clear();
+        mCandidateCount = 0;
         int stamp = NextVisit();
         int x0 = SpatialGrid.CellOf(minX);
         int y0 = SpatialGrid.CellOf(minY);
@@ -704,7 +743,7 @@ public sealed class CollisionWorld
                 BoxCollider c = mColliders[i];
                 if (c.InGrid && Near(c, minX, minY, maxX, maxY))
                 {
-                    mCandidates.Add(c);
+                    AddCandidate(c);
                 }
             }
 
@@ -724,7 +763,7 @@ public sealed class CollisionWorld
                         c.VisitStamp = stamp;
                         if (Near(c, minX, minY, maxX, maxY))
                         {
-                            mCandidates.Add(c);
+                            AddCandidate(c);
                         }
                     }
                 }
@@ -740,7 +779,7 @@ public sealed class CollisionWorld
                 c.VisitStamp = stamp;
                 if (Near(c, minX, minY, maxX, maxY))
                 {
-                    mCandidates.Add(c);
+                    AddCandidate(c);
                 }
             }
         }
@@ -749,10 +788,20 @@ public sealed class CollisionWorld
     private static bool Near(BoxCollider c, float minX, float minY, float maxX, float maxY) =>
         c.MaxX >= minX && c.MinX <= maxX && c.MaxY >= minY && c.MinY <= maxY;
 
+    private void AddCandidate(BoxCollider c)
+    {
+        if (mCandidateCount == mCandidates.Length)
+        {
+            Array.Resize(ref mCandidates, mCandidateCount * 2);
+        }
+
+        mCandidates[mCandidateCount++] = c;
+    }
+
     private void SortCandidatesBySequence()
     {
-        List<BoxCollider> list = mCandidates;
-        for (int i = 1; i < list.Count; i++)
+        BoxCollider[] list = mCandidates;
+        for (int i = 1; i < mCandidateCount; i++)
         {
             BoxCollider c = list[i];
             int j = i - 1;
@@ -819,7 +868,7 @@ public sealed class CollisionWorld
 
     private static void TestRay(BoxCollider c, Vector2 o, Vector2 d, float maxT, int layerMask, bool includeTriggers, ref BoxCollider? best, ref float bestT, ref Vector2 bestNormal)
     {
-        if (!Accepts(c, layerMask, includeTriggers) || !RayBox(o, d, c.MinX, c.MinY, c.MaxX, c.MaxY, maxT, out float t, out Vector2 n))
+        if (!Accepts(c, layerMask, includeTriggers) || !CastMath.RayBox(o, d, c.MinX, c.MinY, c.MaxX, c.MaxY, maxT, out float t, out Vector2 n))
         {
             return;
         }
@@ -830,218 +879,6 @@ public sealed class CollisionWorld
             bestT = t;
             bestNormal = n;
         }
-    }
-
-    /// <summary>Ray against a closed box. Starting inside meets it at 0 with the normal against the ray.</summary>
-    private static bool RayBox(Vector2 o, Vector2 d, float minX, float minY, float maxX, float maxY, float maxT, out float t, out Vector2 normal)
-    {
-        t = 0f;
-        normal = default;
-        float tx0 = float.NegativeInfinity;
-        float tx1 = float.PositiveInfinity;
-        float ty0 = float.NegativeInfinity;
-        float ty1 = float.PositiveInfinity;
-        if (d.X == 0f)
-        {
-            if (o.X < minX || o.X > maxX)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (minX - o.X) / d.X;
-            float b = (maxX - o.X) / d.X;
-            tx0 = MathF.Min(a, b);
-            tx1 = MathF.Max(a, b);
-        }
-
-        if (d.Y == 0f)
-        {
-            if (o.Y < minY || o.Y > maxY)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (minY - o.Y) / d.Y;
-            float b = (maxY - o.Y) / d.Y;
-            ty0 = MathF.Min(a, b);
-            ty1 = MathF.Max(a, b);
-        }
-
-        float tEnter = MathF.Max(tx0, ty0);
-        float tExit = MathF.Min(tx1, ty1);
-        if (tEnter > tExit || tExit < 0f || tEnter > maxT)
-        {
-            return false;
-        }
-
-        if (tEnter < 0f)
-        {
-            // the origin is inside (or on an edge, heading out: that is no hit)
-            if (tExit <= 0f)
-            {
-                return false;
-            }
-
-            t = 0f;
-            normal = AgainstRay(d);
-            return true;
-        }
-
-        t = tEnter;
-
-        // the face entered last is the one hit; on an exact corner the upper or lower face wins
-        normal = tx0 > ty0 ? new Vector2(d.X > 0 ? -1f : 1f, 0f) : new Vector2(0f, d.Y > 0 ? -1f : 1f);
-        return true;
-    }
-
-    private static Vector2 AgainstRay(Vector2 d)
-    {
-        if (d.Y == 0f)
-        {
-            return new Vector2(-MathF.Sign(d.X), 0f);
-        }
-
-        if (d.X == 0f)
-        {
-            return new Vector2(0f, -MathF.Sign(d.Y));
-        }
-
-        return -d;
-    }
-
-    /// <summary>Where in the ray's travel it is inside the box, if at all.</summary>
-    private static bool ClipRay(Vector2 o, Vector2 d, float minX, float minY, float maxX, float maxY, out float tStart, out float tEnd)
-    {
-        tStart = float.NegativeInfinity;
-        tEnd = float.PositiveInfinity;
-        if (d.X == 0f)
-        {
-            if (o.X < minX || o.X > maxX)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (minX - o.X) / d.X;
-            float b = (maxX - o.X) / d.X;
-            tStart = MathF.Max(tStart, MathF.Min(a, b));
-            tEnd = MathF.Min(tEnd, MathF.Max(a, b));
-        }
-
-        if (d.Y == 0f)
-        {
-            if (o.Y < minY || o.Y > maxY)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (minY - o.Y) / d.Y;
-            float b = (maxY - o.Y) / d.Y;
-            tStart = MathF.Max(tStart, MathF.Min(a, b));
-            tEnd = MathF.Min(tEnd, MathF.Max(a, b));
-        }
-
-        return tStart <= tEnd && tEnd >= 0f;
-    }
-
-    /// <summary>The moving box against one collider: when it first touches it and how.</summary>
-    private static bool CastBox(BoxCollider c, Vector2 center, float hx, float hy, Vector2 d, float dist, float tol, out CastHit hit)
-    {
-        hit = default;
-        float aMinX = center.X - hx;
-        float aMinY = center.Y - hy;
-        float aMaxX = center.X + hx;
-        float aMaxY = center.Y + hy;
-        if (BoxGeometry.Meet(aMinX, aMinY, aMaxX, aMaxY, c.MinX, c.MinY, c.MaxX, c.MaxY, tol, out Vector2 n, out Vector2 p0, out Vector2 p1, out _))
-        {
-            // already there at the start: a face it rests on keeps its normal; a box sunk into it gives the normal against the cast
-            float overlapX = MathF.Min(aMaxX, c.MaxX) - MathF.Max(aMinX, c.MinX);
-            float overlapY = MathF.Min(aMaxY, c.MaxY) - MathF.Max(aMinY, c.MinY);
-            if (overlapX > tol && overlapY > tol)
-            {
-                if (d != Vector2.Zero)
-                {
-                    n = AgainstRay(d);
-                }
-
-                var mid = new Vector2(
-                    (MathF.Max(aMinX, c.MinX) + MathF.Min(aMaxX, c.MaxX)) * 0.5f,
-                    (MathF.Max(aMinY, c.MinY) + MathF.Min(aMaxY, c.MaxY)) * 0.5f);
-                hit = new CastHit(c, mid, n, 0f);
-            }
-            else
-            {
-                hit = new CastHit(c, (p0 + p1) * 0.5f, n, 0f);
-            }
-
-            return true;
-        }
-
-        if (d == Vector2.Zero)
-        {
-            return false;
-        }
-
-        // the centre's path against the collider grown by the half size; a path along a face within the tolerance still counts
-        float eMinX = c.MinX - hx;
-        float eMinY = c.MinY - hy;
-        float eMaxX = c.MaxX + hx;
-        float eMaxY = c.MaxY + hy;
-        float tEnter;
-        float tExit;
-        if (d.X == 0f)
-        {
-            if (center.X < eMinX - tol || center.X > eMaxX + tol)
-            {
-                return false;
-            }
-
-            tEnter = float.NegativeInfinity;
-            tExit = float.PositiveInfinity;
-        }
-        else
-        {
-            float a = (eMinX - center.X) / d.X;
-            float b = (eMaxX - center.X) / d.X;
-            tEnter = MathF.Min(a, b);
-            tExit = MathF.Max(a, b);
-        }
-
-        if (d.Y == 0f)
-        {
-            if (center.Y < eMinY - tol || center.Y > eMaxY + tol)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (eMinY - center.Y) / d.Y;
-            float b = (eMaxY - center.Y) / d.Y;
-            tEnter = MathF.Max(tEnter, MathF.Min(a, b));
-            tExit = MathF.Min(tExit, MathF.Max(a, b));
-        }
-
-        if (tEnter > tExit || tEnter < 0f || tEnter > dist + tol)
-        {
-            return false;
-        }
-
-        Vector2 at = center + (d * tEnter);
-        if (!BoxGeometry.Meet(at.X - hx, at.Y - hy, at.X + hx, at.Y + hy, c.MinX, c.MinY, c.MaxX, c.MaxY, tol, out n, out p0, out p1, out _))
-        {
-            return false;
-        }
-
-        hit = new CastHit(c, (p0 + p1) * 0.5f, n, MathF.Min(tEnter, dist));
-        return true;
     }
 
     /// <summary>Adds a hit to the sorted results (nearest first, then by joining order); drops the farthest when full.</summary>

@@ -31,13 +31,16 @@ internal sealed class SpatialGrid
         return items is null ? ReadOnlySpan<BoxCollider>.Empty : new ReadOnlySpan<BoxCollider>(items, 0, mCounts[b]);
     }
 
-    /// <summary>Lists the collider by its cached box grown by <paramref name="margin"/>.</summary>
-    public void Insert(BoxCollider c, float margin)
+    /// <summary>
+    /// Lists the collider in the cells its cached box covers. A query grows its own region by the contact offset, so
+    /// any box it can touch shares a cell with it.
+    /// </summary>
+    public void Insert(BoxCollider c)
     {
-        int x0 = CellOf(c.MinX - margin);
-        int y0 = CellOf(c.MinY - margin);
-        int x1 = CellOf(c.MaxX + margin);
-        int y1 = CellOf(c.MaxY + margin);
+        int x0 = CellOf(c.MinX);
+        int y0 = CellOf(c.MinY);
+        int x1 = CellOf(c.MaxX);
+        int y1 = CellOf(c.MaxY);
         c.CellX0 = x0;
         c.CellY0 = y0;
         c.CellX1 = x1;
@@ -78,19 +81,19 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Brings the listing up to date after the cached box changed; nothing moves while it stays in its cells.</summary>
-    public void Update(BoxCollider c, float margin)
+    public void Update(BoxCollider c)
     {
-        int x0 = CellOf(c.MinX - margin);
-        int y0 = CellOf(c.MinY - margin);
-        int x1 = CellOf(c.MaxX + margin);
-        int y1 = CellOf(c.MaxY + margin);
+        int x0 = CellOf(c.MinX);
+        int y0 = CellOf(c.MinY);
+        int x1 = CellOf(c.MaxX);
+        int y1 = CellOf(c.MaxY);
         if (x0 == c.CellX0 && y0 == c.CellY0 && x1 == c.CellX1 && y1 == c.CellY1)
         {
             return;
         }
 
         Remove(c);
-        Insert(c, margin);
+        Insert(c);
     }
 
     private static int BucketOf(int cx, int cy) => (int)((((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & BucketMask);
@@ -127,8 +130,8 @@ internal sealed class SpatialGrid
         {
             if (ReferenceEquals(items[i], c))
             {
-                // keep the order of the rest so that queries see the same order for the same history
-                Array.Copy(items, i + 1, items, i, n - i - 1);
+                // the order inside a bucket never shows: every query sorts what it reports
+                items[i] = items[n - 1];
                 items[n - 1] = null!;
                 mCounts[bucket] = n - 1;
                 return;

@@ -11,6 +11,8 @@ internal enum HookKind
     Frame = 1,
     AfterFrame = 2,
     PhysicsStep = 4,
+    Contact = 8,
+    Trigger = 16,
 }
 
 internal readonly struct HookFlags
@@ -43,12 +45,23 @@ internal readonly struct HookFlags
             k |= HookKind.PhysicsStep;
         }
 
+        Type byRefContact = typeof(Physics.Contact).MakeByRefType();
+        if (Overridden(type, "OnContactBegin", byRefContact) || Overridden(type, "OnContactStay", byRefContact))
+        {
+            k |= HookKind.Contact;
+        }
+
+        if (Overridden(type, "OnTriggerEnter", typeof(Physics.BoxCollider)))
+        {
+            k |= HookKind.Trigger;
+        }
+
         return k;
     }
 
-    private static bool Overridden(Type type, string name)
+    private static bool Overridden(Type type, string name, params Type[] parameters)
     {
-        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 }

@@ -1,0 +1,122 @@
+using BenchmarkDotNet.Attributes;
+using Dashbreak.Engine.Hosting;
+using Dashbreak.Engine.Physics;
+using Dashbreak.Engine.Scene;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using Body = Dashbreak.Engine.Physics.Body;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Dashbreak.Bench.Physics;
+
+/// <summary>
+/// One runner crossing a level of 300 still blocks, with the dash box cast and the shadow ray every step, in our
+/// collision world and in Aether.Physics2D. Aether has no box cast; its stand-in is an AABB query over the swept box,
+/// which does less work than a real cast.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmark
+{
+    private HeadlessHost mHost = null!;
+    private BenchRunner mRunner = null!;
+
+    private World mWorld = null!;
+    private ABody mAetherRunner = null!;
+    private QueryReportFixtureDelegate mQuery = null!;
+    private RayCastReportFixtureDelegate mRay = null!;
+    private int mAetherHits;
+    private float mAetherRayFraction;
+    private AABB mDashArea;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        mHost = new HeadlessHost();
+        mHost.Scene.Time.PhysicsStep = BenchLevel.StepLength;
+        foreach (Vector2 c in BenchLevel.BoxCentres())
+        {
+            SceneObject block = mHost.Scene.CreateObject("Block");
+            block.Layer = 10;
+            block.Transform.Position = new Vector3(c, 0f);
+            block.AddComponent<BoxCollider>();
+        }
+
+        SceneObject runner = mHost.Scene.CreateObject("Runner");
+        runner.Layer = 8;
+        runner.Transform.Position = new Vector3(BenchLevel.RunnerStart, 0f);
+        runner.AddComponent<Body>();
+        runner.AddComponent(new BoxCollider { Size = BenchLevel.RunnerSize });
+        mRunner = runner.AddComponent<BenchRunner>();
+        mHost.Step(BenchLevel.StepLength); // first-frame hooks; physics hooks run from the next frame on
+
+        mWorld = new World(AVector2.Zero);
+        foreach (Vector2 c in BenchLevel.BoxCentres())
+        {
+            ABody b = mWorld.CreateBody(new AVector2(c.X, c.Y), 0f, BodyType.Static);
+            b.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+        }
+
+        mAetherRunner = mWorld.CreateBody(new AVector2(BenchLevel.RunnerStart.X, BenchLevel.RunnerStart.Y), 0f, BodyType.Dynamic);
+        mAetherRunner.CreateRectangle(BenchLevel.RunnerSize.X, BenchLevel.RunnerSize.Y, 1f, AVector2.Zero);
+        mAetherRunner.FixedRotation = true;
+        mAetherRunner.IgnoreGravity = true;
+        mAetherRunner.OnCollision += (a, b, contact) =>
+        {
+            mAetherHits++;
+            return true;
+        };
+        mQuery = fixture =>
+        {
+            fixture.GetAABB(out AABB box, 0);
+            if (AABB.TestOverlap(ref box, ref mDashArea))
+            {
+                mAetherHits++;
+            }
+
+            return true;
+        };
+        mRay = (fixture, point, normal, fraction) =>
+        {
+            mAetherRayFraction = fraction;
+            return fraction;
+        };
+    }
+
+    [Benchmark(Baseline = true, Description = "Aether.Physics2D")]
+    public float Aether()
+    {
+        mAetherRunner.SetTransform(new AVector2(BenchLevel.RunnerStart.X, BenchLevel.RunnerStart.Y), 0f);
+        float sum = 0f;
+        var move = new AVector2(BenchLevel.StepMove.X / BenchLevel.StepLength, BenchLevel.StepMove.Y / BenchLevel.StepLength);
+        for (int i = 0; i < BenchLevel.Steps; i++)
+        {
+            mAetherRunner.LinearVelocity = move;
+            mWorld.Step(BenchLevel.StepLength);
+            AVector2 p = mAetherRunner.Position;
+            float hx = BenchLevel.DashBox.X * 0.5f;
+            float hy = BenchLevel.DashBox.Y * 0.5f;
+            mDashArea = new AABB(new AVector2(p.X - hx, p.Y - hy), new AVector2(p.X + hx + BenchLevel.DashDistance, p.Y + hy));
+            mWorld.QueryAABB(mQuery, ref mDashArea);
+            mAetherRayFraction = 1f;
+            mWorld.RayCast(mRay, new AVector2(p.X, p.Y + 0.5f), new AVector2(p.X, p.Y - 100f));
+            sum += mAetherRayFraction;
+        }
+
+        return sum + mAetherHits;
+    }
+
+    [Benchmark(Description = "Dashbreak collision world")]
+    public float Ours()
+    {
+        mRunner.Reset();
+        for (int i = 0; i < BenchLevel.Steps; i++)
+        {
+            mHost.Step(BenchLevel.StepLength);
+        }
+
+        return mRunner.Checksum + mRunner.Contacts;
+    }
+}
