@@ -110,6 +110,9 @@ public sealed class Body : Component
 
     internal bool IsRegistered { get; set; }
 
+    /// <summary>The position as the step keeps it, without looking at the transform.</summary>
+    internal Vector2 SimulatedPosition => mPosition;
+
     internal void SwapPairLists()
     {
         (Touching, TouchingNext) = (TouchingNext, Touching);

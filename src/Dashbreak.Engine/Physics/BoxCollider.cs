@@ -70,10 +70,10 @@ public sealed class BoxCollider : Component
 
     internal int VisitStamp { get; set; }
 
-    /// <summary>In the grid (or the oversize list); false for a box without area.</summary>
+    /// <summary>In the grid (or the everywhere list); false for a box without area.</summary>
     internal bool InGrid { get; set; }
 
-    internal bool Oversize { get; set; }
+    internal bool ListedEverywhere { get; set; }
 
     internal int CellX0 { get; set; }
 
@@ -124,7 +124,7 @@ public sealed class BoxCollider : Component
         Sequence = 0;
         Dirty = false;
         InGrid = false;
-        Oversize = false;
+        ListedEverywhere = false;
         AttachedBody = null;
     }
 

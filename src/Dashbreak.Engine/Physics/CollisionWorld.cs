@@ -71,10 +71,10 @@ public sealed class CollisionWorld
         float bestT = float.PositiveInfinity;
         Vector2 bestNormal = default;
 
-        List<BoxCollider> oversize = mGrid.Oversize;
-        for (int i = 0; i < oversize.Count; i++)
+        List<BoxCollider> everywhere = mGrid.Everywhere;
+        for (int i = 0; i < everywhere.Count; i++)
         {
-            BoxCollider c = oversize[i];
+            BoxCollider c = everywhere[i];
             c.VisitStamp = stamp;
             TestRay(c, origin, d, distance, layerMask, includeTriggers, ref best, ref bestT, ref bestNormal);
         }
@@ -106,10 +106,10 @@ public sealed class CollisionWorld
 
         for (int guard = 0; guard < 1_000_000; guard++)
         {
-            ReadOnlySpan<BoxCollider> items = mGrid.Bucket(cx, cy);
+            ReadOnlySpan<GridEntry> items = mGrid.Bucket(cx, cy);
             for (int i = 0; i < items.Length; i++)
             {
-                BoxCollider c = items[i];
+                BoxCollider c = items[i].Collider;
                 if (c.VisitStamp == stamp)
                 {
                     continue;
@@ -255,7 +255,7 @@ public sealed class CollisionWorld
         body.SyncFromTransform();
         body.TakeMoveRequest(out Vector2 target, out bool hasMove);
         BoxCollider? col = body.Collider;
-        Vector2 pos = body.Position;
+        Vector2 pos = body.SimulatedPosition;
         Vector3 s3 = body.Transform.LossyScale;
         var scale = new Vector2(s3.X, s3.Y);
         float tol = ContactOffset;
@@ -282,6 +282,7 @@ public sealed class CollisionWorld
             }
 
             body.SetSimulatedPosition(pos);
+            TakeBackOwnMove(body, col);
         }
 
         if (col is null || !col.IsRegistered)
@@ -348,6 +349,32 @@ public sealed class CollisionWorld
         }
 
         body.SwapPairLists();
+    }
+
+    /// <summary>
+    /// The body has just carried its new position to its transform, which queued it for a refresh. The body's own
+    /// collider box is set from the exact position right after this, so a childless body need not be looked at again;
+    /// any other collider on it still follows.
+    /// </summary>
+    private void TakeBackOwnMove(Body body, BoxCollider? col)
+    {
+        Transform t = body.Transform;
+        int last = mMoved.Count - 1;
+        if (!t.PlacementQueued || last < 0 || !ReferenceEquals(mMoved[last], t) || t.ChildCount > 0)
+        {
+            return;
+        }
+
+        mMoved.RemoveAt(last);
+        t.PlacementQueued = false;
+        IReadOnlyList<Component> comps = body.Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is BoxCollider { IsRegistered: true } c && !ReferenceEquals(c, col))
+            {
+                MarkDirty(c);
+            }
+        }
     }
 
     /// <summary>
@@ -754,26 +781,29 @@ public sealed class CollisionWorld
         {
             for (int cx = x0; cx <= x1; cx++)
             {
-                ReadOnlySpan<BoxCollider> items = mGrid.Bucket(cx, cy);
+                ReadOnlySpan<GridEntry> items = mGrid.Bucket(cx, cy);
                 for (int i = 0; i < items.Length; i++)
                 {
-                    BoxCollider c = items[i];
+                    // the entry's own copy of the box rejects most without a look at the collider
+                    if (!items[i].Near(minX, minY, maxX, maxY))
+                    {
+                        continue;
+                    }
+
+                    BoxCollider c = items[i].Collider;
                     if (c.VisitStamp != stamp)
                     {
                         c.VisitStamp = stamp;
-                        if (Near(c, minX, minY, maxX, maxY))
-                        {
-                            AddCandidate(c);
-                        }
+                        AddCandidate(c);
                     }
                 }
             }
         }
 
-        List<BoxCollider> oversize = mGrid.Oversize;
-        for (int i = 0; i < oversize.Count; i++)
+        List<BoxCollider> everywhere = mGrid.Everywhere;
+        for (int i = 0; i < everywhere.Count; i++)
         {
-            BoxCollider c = oversize[i];
+            BoxCollider c = everywhere[i];
             if (c.VisitStamp != stamp)
             {
                 c.VisitStamp = stamp;

@@ -2,8 +2,8 @@ namespace Dashbreak.Engine.Physics;
 
 /// <summary>
 /// A uniform grid over the whole plane, hashed into a fixed table of buckets so that any coordinate fits without
-/// growing. A box is listed in every cell it covers; a box covering very many cells goes to a short list that every
-/// query looks at instead. Buckets grow only when they fill up, so a level that is set up once costs nothing later.
+/// growing. A still box is listed in every cell it covers; the boxes of bodies and boxes covering very many cells go
+/// to a short list that every query looks at instead. Buckets grow only when they fill up, so a level that is set up once costs nothing later.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -13,10 +13,10 @@ internal sealed class SpatialGrid
     private const int BucketMask = BucketCount - 1;
     private const int MaxCellsPerBox = 64;
 
-    private readonly BoxCollider[]?[] mBuckets = new BoxCollider[]?[BucketCount];
+    private readonly GridEntry[]?[] mBuckets = new GridEntry[]?[BucketCount];
     private readonly int[] mCounts = new int[BucketCount];
 
-    public List<BoxCollider> Oversize { get; } = new(8);
+    public List<BoxCollider> Everywhere { get; } = new(8);
 
     public static int CellOf(float v)
     {
@@ -24,11 +24,11 @@ internal sealed class SpatialGrid
         return c < -1e9f ? -1_000_000_000 : c > 1e9f ? 1_000_000_000 : (int)c;
     }
 
-    public ReadOnlySpan<BoxCollider> Bucket(int cx, int cy)
+    public ReadOnlySpan<GridEntry> Bucket(int cx, int cy)
     {
         int b = BucketOf(cx, cy);
-        BoxCollider[]? items = mBuckets[b];
-        return items is null ? ReadOnlySpan<BoxCollider>.Empty : new ReadOnlySpan<BoxCollider>(items, 0, mCounts[b]);
+        GridEntry[]? items = mBuckets[b];
+        return items is null ? ReadOnlySpan<GridEntry>.Empty : new ReadOnlySpan<GridEntry>(items, 0, mCounts[b]);
     }
 
     /// <summary>
@@ -45,15 +45,14 @@ internal sealed class SpatialGrid
         c.CellY0 = y0;
         c.CellX1 = x1;
         c.CellY1 = y1;
-        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
-        if (cells > MaxCellsPerBox)
+        if (BelongsEverywhere(c, x0, y0, x1, y1))
         {
-            c.Oversize = true;
-            Oversize.Add(c);
+            c.ListedEverywhere = true;
+            Everywhere.Add(c);
             return;
         }
 
-        c.Oversize = false;
+        c.ListedEverywhere = false;
         for (int cy = y0; cy <= y1; cy++)
         {
             for (int cx = x0; cx <= x1; cx++)
@@ -65,9 +64,9 @@ internal sealed class SpatialGrid
 
     public void Remove(BoxCollider c)
     {
-        if (c.Oversize)
+        if (c.ListedEverywhere)
         {
-            Oversize.Remove(c);
+            Everywhere.Remove(c);
             return;
         }
 
@@ -87,8 +86,22 @@ internal sealed class SpatialGrid
         int y0 = CellOf(c.MinY);
         int x1 = CellOf(c.MaxX);
         int y1 = CellOf(c.MaxY);
-        if (x0 == c.CellX0 && y0 == c.CellY0 && x1 == c.CellX1 && y1 == c.CellY1)
+        bool everywhere = BelongsEverywhere(c, x0, y0, x1, y1);
+        if (everywhere && c.ListedEverywhere)
         {
+            return;
+        }
+
+        if (!everywhere && !c.ListedEverywhere && x0 == c.CellX0 && y0 == c.CellY0 && x1 == c.CellX1 && y1 == c.CellY1)
+        {
+            for (int cy = y0; cy <= y1; cy++)
+            {
+                for (int cx = x0; cx <= x1; cx++)
+                {
+                    Rewrite(BucketOf(cx, cy), c);
+                }
+            }
+
             return;
         }
 
@@ -96,15 +109,22 @@ internal sealed class SpatialGrid
         Insert(c);
     }
 
+    /// <summary>
+    /// Boxes on bodies move every step and very large boxes cover too many cells: both sit in the short list that
+    /// every query looks at, instead of being moved from cell to cell.
+    /// </summary>
+    private static bool BelongsEverywhere(BoxCollider c, int x0, int y0, int x1, int y1) =>
+        c.AttachedBody is not null || ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > MaxCellsPerBox;
+
     private static int BucketOf(int cx, int cy) => (int)((((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & BucketMask);
 
     private void Add(int bucket, BoxCollider c)
     {
-        BoxCollider[]? items = mBuckets[bucket];
+        GridEntry[]? items = mBuckets[bucket];
         int n = mCounts[bucket];
         if (items is null)
         {
-            items = new BoxCollider[4];
+            items = new GridEntry[4];
             mBuckets[bucket] = items;
         }
         else if (n == items.Length)
@@ -113,13 +133,13 @@ internal sealed class SpatialGrid
             mBuckets[bucket] = items;
         }
 
-        items[n] = c;
+        items[n] = new GridEntry { Collider = c, MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY };
         mCounts[bucket] = n + 1;
     }
 
-    private void RemoveFrom(int bucket, BoxCollider c)
+    private void Rewrite(int bucket, BoxCollider c)
     {
-        BoxCollider[]? items = mBuckets[bucket];
+        GridEntry[]? items = mBuckets[bucket];
         if (items is null)
         {
             return;
@@ -128,11 +148,33 @@ internal sealed class SpatialGrid
         int n = mCounts[bucket];
         for (int i = 0; i < n; i++)
         {
-            if (ReferenceEquals(items[i], c))
+            ref GridEntry e = ref items[i];
+            if (ReferenceEquals(e.Collider, c))
+            {
+                e.MinX = c.MinX;
+                e.MinY = c.MinY;
+                e.MaxX = c.MaxX;
+                e.MaxY = c.MaxY;
+            }
+        }
+    }
+
+    private void RemoveFrom(int bucket, BoxCollider c)
+    {
+        GridEntry[]? items = mBuckets[bucket];
+        if (items is null)
+        {
+            return;
+        }
+
+        int n = mCounts[bucket];
+        for (int i = 0; i < n; i++)
+        {
+            if (ReferenceEquals(items[i].Collider, c))
             {
                 // the order inside a bucket never shows: every query sorts what it reports
                 items[i] = items[n - 1];
-                items[n - 1] = null!;
+                items[n - 1] = default;
                 mCounts[bucket] = n - 1;
                 return;
             }
