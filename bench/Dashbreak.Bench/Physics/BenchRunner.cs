@@ -4,7 +4,10 @@ using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Bench.Physics;
 
-/// <summary>What the character does each physics step: ask for a move, sweep the dash box ahead, cast the shadow ray.</summary>
+/// <summary>
+/// What the character does each physics step: ask for a move, sweep the dash box ahead, cast the shadow ray; it also
+/// hears every contact, as the character does.
+/// </summary>
 internal sealed class BenchRunner : Component
 {
     private const int BlockMask = 1 << 10;
@@ -30,7 +33,8 @@ internal sealed class BenchRunner : Component
         mCollider = GetComponent<BoxCollider>()!;
     }
 
-    protected internal override void OnPhysicsStep()
+    /// <summary>The character's share of one physics step.</summary>
+    public void Act()
     {
         CollisionWorld world = Scene.Physics;
         mBody.MovePosition(mBody.Position + BenchLevel.StepMove);

@@ -3,6 +3,8 @@ using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Physics;
 using Dashbreak.Engine.Scene;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Dynamics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using Body = Dashbreak.Engine.Physics.Body;
@@ -14,8 +16,10 @@ namespace Dashbreak.Bench.Physics;
 
 /// <summary>
 /// One runner crossing a level of 300 still blocks, with the dash box cast and the shadow ray every step, in our
-/// collision world and in Aether.Physics2D. Aether has no box cast; its stand-in is an AABB query over the swept box,
-/// which does less work than a real cast.
+/// collision world and in Aether.Physics2D. Both sides produce what the character reads each step: the normals of its
+/// touching contacts, every box the dash sweep meets, the nearest block under it. Aether has no box cast; the dash
+/// only needs the boxes met, and for axis-aligned boxes an AABB query over the swept box finds exactly those (with
+/// less work than a cast that also measures distances and normals, as ours does).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -50,7 +54,7 @@ public class PhysicsStepBenchmark
         runner.AddComponent<Body>();
         runner.AddComponent(new BoxCollider { Size = BenchLevel.RunnerSize });
         mRunner = runner.AddComponent<BenchRunner>();
-        mHost.Step(BenchLevel.StepLength); // first-frame hooks; physics hooks run from the next frame on
+        mHost.Step(BenchLevel.StepLength);
 
         mWorld = new World(AVector2.Zero);
         foreach (Vector2 c in BenchLevel.BoxCentres())
@@ -95,6 +99,17 @@ public class PhysicsStepBenchmark
         {
             mAetherRunner.LinearVelocity = move;
             mWorld.Step(BenchLevel.StepLength);
+
+            // the landing test reads every touching contact's normal each step, as ours delivers it
+            for (ContactEdge? edge = mAetherRunner.ContactList; edge is not null; edge = edge.Next)
+            {
+                if (edge.Contact.IsTouching)
+                {
+                    edge.Contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> _);
+                    sum += normal.Y;
+                }
+            }
+
             AVector2 p = mAetherRunner.Position;
             float hx = BenchLevel.DashBox.X * 0.5f;
             float hy = BenchLevel.DashBox.Y * 0.5f;
@@ -112,9 +127,12 @@ public class PhysicsStepBenchmark
     public float Ours()
     {
         mRunner.Reset();
+        CollisionWorld world = mHost.Scene.Physics;
         for (int i = 0; i < BenchLevel.Steps; i++)
         {
-            mHost.Step(BenchLevel.StepLength);
+            // physics against physics: the runner's share of the step, then the step itself, without the frame loop
+            mRunner.Act();
+            world.Step(BenchLevel.StepLength);
         }
 
         return mRunner.Checksum + mRunner.Contacts;

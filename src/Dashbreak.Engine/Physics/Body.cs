@@ -72,7 +72,7 @@ public sealed class Body : Component
     {
         get
         {
-            IReadOnlyList<Component> comps = Owner.Components;
+            List<Component> comps = Owner.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is BoxCollider { IsRegistered: true } c)

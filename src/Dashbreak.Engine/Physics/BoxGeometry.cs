@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dashbreak.Engine.Physics;
 
@@ -13,6 +14,7 @@ internal static class BoxGeometry
     /// Whether box A (the receiver) meets box B, and if so the exact unit normal from B toward A and the ends of the
     /// shared edge (one point when they meet at a corner).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Meet(
         float aMinX, float aMinY, float aMaxX, float aMaxY,
         float bMinX, float bMinY, float bMaxX, float bMaxY,
@@ -72,6 +74,7 @@ internal static class BoxGeometry
     }
 
     /// <summary>True when the boxes overlap or touch within the tolerance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Touch(
         float aMinX, float aMinY, float aMaxX, float aMaxY,
         float bMinX, float bMinY, float bMaxX, float bMaxY,

@@ -351,6 +351,7 @@ public sealed class CollisionWorld
         body.SwapPairLists();
     }
 
+
     /// <summary>
     /// The body has just carried its new position to its transform, which queued it for a refresh. The body's own
     /// collider box is set from the exact position right after this, so a childless body need not be looked at again;
@@ -367,7 +368,7 @@ public sealed class CollisionWorld
 
         mMoved.RemoveAt(last);
         t.PlacementQueued = false;
-        IReadOnlyList<Component> comps = body.Owner.Components;
+        List<Component> comps = body.Owner.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is BoxCollider { IsRegistered: true } c && !ReferenceEquals(c, col))
@@ -497,7 +498,7 @@ public sealed class CollisionWorld
 
     private static void DeliverContact(SceneObject obj, in Contact contact, bool begin)
     {
-        IReadOnlyList<Component> comps = obj.Components;
+        List<Component> comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
@@ -519,7 +520,7 @@ public sealed class CollisionWorld
 
     private static void DeliverTrigger(SceneObject obj, BoxCollider other)
     {
-        IReadOnlyList<Component> comps = obj.Components;
+        List<Component> comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
@@ -667,7 +668,7 @@ public sealed class CollisionWorld
 
     private void MarkSubtree(Transform t)
     {
-        IReadOnlyList<Component> comps = t.Owner.Components;
+        List<Component> comps = t.Owner.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is BoxCollider { IsRegistered: true } c)
@@ -724,7 +725,7 @@ public sealed class CollisionWorld
 
     private static Body? FindBody(SceneObject obj)
     {
-        IReadOnlyList<Component> comps = obj.Components;
+        List<Component> comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Body { IsRegistered: true } b)
@@ -738,7 +739,7 @@ public sealed class CollisionWorld
 
     private static void LinkColliders(SceneObject obj, Body? body)
     {
-        IReadOnlyList<Component> comps = obj.Components;
+        List<Component> comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is BoxCollider c)
@@ -816,7 +817,7 @@ public sealed class CollisionWorld
     }
 
     private static bool Near(BoxCollider c, float minX, float minY, float maxX, float maxY) =>
-        c.MaxX >= minX && c.MinX <= maxX && c.MaxY >= minY && c.MinY <= maxY;
+        (c.MaxX >= minX) & (c.MinX <= maxX) & (c.MaxY >= minY) & (c.MinY <= maxY);
 
     private void AddCandidate(BoxCollider c)
     {

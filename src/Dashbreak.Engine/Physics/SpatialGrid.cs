@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dashbreak.Engine.Physics;
 
 /// <summary>
@@ -18,12 +20,26 @@ internal sealed class SpatialGrid
 
     public List<BoxCollider> Everywhere { get; } = new(8);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int CellOf(float v)
     {
-        float c = MathF.Floor(v * InverseCellSize);
-        return c < -1e9f ? -1_000_000_000 : c > 1e9f ? 1_000_000_000 : (int)c;
+        float c = v * InverseCellSize;
+        if (!(c > -1e9f))
+        {
+            return -1_000_000_000;
+        }
+
+        if (c > 1e9f)
+        {
+            return 1_000_000_000;
+        }
+
+        // floor by truncation: a library floor call costs more than the rest of a cell lookup
+        int i = (int)c;
+        return c < i ? i - 1 : i;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ReadOnlySpan<GridEntry> Bucket(int cx, int cy)
     {
         int b = BucketOf(cx, cy);
@@ -116,6 +132,7 @@ internal sealed class SpatialGrid
     private static bool BelongsEverywhere(BoxCollider c, int x0, int y0, int x1, int y1) =>
         c.AttachedBody is not null || ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > MaxCellsPerBox;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int BucketOf(int cx, int cy) => (int)((((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & BucketMask);
 
     private void Add(int bucket, BoxCollider c)

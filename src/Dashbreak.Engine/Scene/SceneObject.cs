@@ -57,6 +57,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => mComponents;
 
+    /// <summary>The same list without the interface, for the engine's per-step loops.</summary>
+    internal List<Component> ComponentList => mComponents;
+
     public void SetActive(bool active)
     {
         if (mActiveSelf == active || IsDestroyed)
