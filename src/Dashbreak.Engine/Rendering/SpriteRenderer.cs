@@ -31,6 +31,9 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipX { get; set; }
 
+    /// <summary>Uniform scale of the drawing on top of the object's scale (a model's own scale).</summary>
+    public float DrawScale { get; set; } = 1f;
+
     public bool FlipY { get; set; }
 
     public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
@@ -198,21 +201,38 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
-    private void EmitPart(DrawList list, Sprite sprite, in Matrix4x4 m, float x0, float y0, float x1, float y1, float srcLeft, float srcTop, float srcRight, float srcBottom, BlendMode blend, Color color)
+    private void EmitPart(DrawList list, Sprite sprite, in Matrix4x4 m, float x0, float y0, float x1, float y1, float srcLeft, float srcTop, float srcRight, float srcBottom, BlendMode blend, Color color) =>
+        AddQuad(list, sprite.TextureHandle, m, x0, y0, x1, y1, srcLeft, srcTop, srcRight, srcBottom, FlipX, FlipY, DrawScale, blend, color);
+
+    /// <summary>A sprite at its own size, placed by a world matrix (after-images and particles use this too).</summary>
+    internal static void AddSimple(DrawList list, Sprite sprite, in Matrix4x4 m, bool flipX, bool flipY, float scale, BlendMode blend, Color color)
     {
+        Vector2 s = sprite.WorldSize;
+        float x0 = -sprite.Pivot.X * s.X;
+        float y0 = -sprite.Pivot.Y * s.Y;
+        AddQuad(list, sprite.TextureHandle, m, x0, y0, x0 + s.X, y0 + s.Y, sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height, flipX, flipY, scale, blend, color);
+    }
+
+    private static void AddQuad(DrawList list, object? texture, in Matrix4x4 m, float x0, float y0, float x1, float y1, float srcLeft, float srcTop, float srcRight, float srcBottom, bool flipX, bool flipY, float scale, BlendMode blend, Color color)
+    {
+        x0 *= scale;
+        x1 *= scale;
+        y0 *= scale;
+        y1 *= scale;
+
         // flips mirror about the pivot, where the object's origin is
-        if (FlipX)
+        if (flipX)
         {
             (x0, x1) = (-x0, -x1);
         }
 
-        if (FlipY)
+        if (flipY)
         {
             (y0, y1) = (-y0, -y1);
         }
 
         list.AddQuad(
-            sprite.TextureHandle,
+            texture,
             Vector3.Transform(new Vector3(x0, y0, 0f), m),
             Vector3.Transform(new Vector3(x1, y0, 0f), m),
             Vector3.Transform(new Vector3(x1, y1, 0f), m),
