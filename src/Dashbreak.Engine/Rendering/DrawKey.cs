@@ -1,15 +1,17 @@
 namespace Dashbreak.Engine.Rendering;
 
 /// <summary>
-/// Sort key of a draw item: lower first. Depth, then order, then the part within one renderer, then the order the
-/// items were added, so equal keys keep their collection order and the sort is stable.
+/// Sort key of a draw item: lower first. Depth, then order, then the group (one object's renderers), then the part
+/// within the group, then the order the items were added, so equal keys keep their collection order and the sort
+/// is stable.
 /// </summary>
 public readonly struct DrawKey : IComparable<DrawKey>, IEquatable<DrawKey>
 {
-    public DrawKey(float depth, int order, int sub, int index)
+    public DrawKey(float depth, int order, int group, int sub, int index)
     {
         Depth = depth;
         Order = order;
+        Group = group;
         Sub = sub;
         Index = index;
     }
@@ -17,6 +19,9 @@ public readonly struct DrawKey : IComparable<DrawKey>, IEquatable<DrawKey>
     public float Depth { get; }
 
     public int Order { get; }
+
+    /// <summary>Items of one object share a group, so its parts (after-images, sprite, flash) stay together.</summary>
+    public int Group { get; }
 
     public int Sub { get; }
 
@@ -37,6 +42,12 @@ public readonly struct DrawKey : IComparable<DrawKey>, IEquatable<DrawKey>
             return c;
         }
 
+        c = Group.CompareTo(other.Group);
+        if (c != 0)
+        {
+            return c;
+        }
+
         c = Sub.CompareTo(other.Sub);
         return c != 0 ? c : Index.CompareTo(other.Index);
     }
@@ -45,7 +56,7 @@ public readonly struct DrawKey : IComparable<DrawKey>, IEquatable<DrawKey>
 
     public override bool Equals(object? obj) => obj is DrawKey k && Equals(k);
 
-    public override int GetHashCode() => HashCode.Combine(Depth, Order, Sub, Index);
+    public override int GetHashCode() => HashCode.Combine(Depth, Order, Group, Sub, Index);
 
     public static bool operator ==(DrawKey a, DrawKey b) => a.Equals(b);
 

@@ -27,7 +27,10 @@ public sealed class DrawList
     /// <summary>Order within a depth the next items are filed under.</summary>
     public int Order { get; set; }
 
-    /// <summary>Part within one renderer the next items are filed under (after-images below, flashes above).</summary>
+    /// <summary>Group the next items are filed under: one per object, so its parts stay together.</summary>
+    public int Group { get; set; }
+
+    /// <summary>Part within one group the next items are filed under (after-images below, flashes above).</summary>
     public int Sub { get; set; }
 
     /// <summary>The item at a position of the sorted order (after <see cref="Sort"/>).</summary>
@@ -43,6 +46,7 @@ public sealed class DrawList
         mSorted = false;
         Depth = 0f;
         Order = 0;
+        Group = 0;
         Sub = 0;
     }
 
@@ -56,7 +60,7 @@ public sealed class DrawList
         }
 
         int i = mCount++;
-        mKeys[i] = new DrawKey(Depth, Order, Sub, i);
+        mKeys[i] = new DrawKey(Depth, Order, Group, Sub, i);
         mSorted = false;
         mItems[i] = default;
         return ref mItems[i];
@@ -97,7 +101,7 @@ public sealed class DrawList
         d.WrapWidth = wrapWidth;
     }
 
-    /// <summary>Orders the items by key; equal depth, order and part keep the order they were added in.</summary>
+    /// <summary>Orders the items by key; equal depth, order, group and part keep the order they were added in.</summary>
     public void Sort()
     {
         // the index in the key makes every key distinct, so an unstable sort gives the stable order

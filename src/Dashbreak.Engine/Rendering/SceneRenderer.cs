@@ -13,6 +13,7 @@ public sealed class SceneRenderer
     private readonly List<Camera> mCameras = new(4);
     private readonly List<IDrawSource> mSources = new(2);
     private readonly DrawList mList = new(4096);
+    private int mGroup;
 
     public DrawList LastList => mList;
 
@@ -54,6 +55,7 @@ public sealed class SceneRenderer
     public void Collect(Scene.Scene scene, Camera camera, DrawList list)
     {
         list.Clear();
+        mGroup = 0;
         int mask = camera.CullingMask;
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -65,6 +67,7 @@ public sealed class SceneRenderer
         {
             list.Depth = 0f;
             list.Order = 0;
+            list.Group = 0;
             list.Sub = 0;
             mSources[i].CollectDraws(camera, list);
         }
@@ -72,7 +75,7 @@ public sealed class SceneRenderer
         list.Sort();
     }
 
-    private static void CollectFrom(SceneObject obj, in Matrix4x4 parentWorld, int mask, DrawList list)
+    private void CollectFrom(SceneObject obj, in Matrix4x4 parentWorld, int mask, DrawList list)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
         {
@@ -84,6 +87,7 @@ public sealed class SceneRenderer
         if ((mask & (1 << obj.Layer)) != 0)
         {
             IReadOnlyList<Component> comps = obj.Components;
+            list.Group = ++mGroup;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is Renderer r && r.IsActiveAndEnabled)
