@@ -72,7 +72,7 @@ internal static class DemoScene
         em.StartColor = new Color(1f, 0.95f, 0.6f, 1f);
         em.EndColor = new Color(1f, 0.5f, 0.2f, 0f);
         em.Blend = BlendMode.Additive;
-        em.PlayOnShow = true;
+        em.Play();
 
         SceneObject dust = scene.CreateObject("Dust");
         dust.Transform.Position = new Vector3(-1f, -1.5f, 0f);
@@ -86,7 +86,7 @@ internal static class DemoScene
         dustEm.SpeedMax = 0.6f;
         dustEm.StartColor = new Color(0.8f, 0.75f, 0.7f, 0.7f);
         dustEm.EndColor = new Color(0.8f, 0.75f, 0.7f, 0f);
-        dustEm.PlayOnShow = true;
+        dustEm.Play();
 
         SceneObject hint = scene.CreateObject("Hint Text");
         hint.Transform.Position = new Vector3(0f, 4.2f, 0f);
