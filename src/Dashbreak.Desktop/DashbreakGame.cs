@@ -198,6 +198,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>A screenshot with no more distinct colours than this counts as blank.</summary>
+    public const int BlankColourCount = 8;
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         FlushStores();
@@ -352,9 +355,14 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
             var data = new Microsoft.Xna.Framework.Color[w * h];
             GraphicsDevice.GetBackBufferData(data);
+            var colours = new HashSet<uint>();
             for (int i = 0; i < data.Length; i++)
             {
                 data[i].A = 255;
+                if (colours.Count < 1000)
+                {
+                    colours.Add(data[i].PackedValue);
+                }
             }
 
             using var tex = new Texture2D(GraphicsDevice, w, h);
@@ -367,7 +375,15 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
             using FileStream s = File.Create(file);
             tex.SaveAsPng(s, w, h);
-            Console.WriteLine($"screenshot: {file} ({w}x{h}, {LastDrawCalls} draw calls)");
+            Console.WriteLine($"screenshot: {file} ({w}x{h}, {LastDrawCalls} draw calls, {(colours.Count >= 1000 ? "1000+" : colours.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours)");
+
+            // a picture of a few flat colours means nothing was drawn: report it as a failure
+            if (colours.Count <= BlankColourCount)
+            {
+                mLog.Error($"The screenshot {file} is blank ({colours.Count} colours)");
+                return false;
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
