@@ -165,7 +165,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
         SyncBackBuffer();
         Engine.Scene.Scene scene = Scene!;
-        mInput!.Poll(GraphicsDevice.PresentationParameters.BackBufferHeight);
+        mInput!.Poll();
         double dt = mOptions.BenchFrames is not null ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
         mLoop!.RunFrame(dt);
         mRealTime += gameTime.ElapsedGameTime.TotalSeconds;

@@ -9,8 +9,8 @@ namespace Dashbreak.Desktop.Input;
 /// <summary>
 /// Feeds the window's keyboard, mouse and first gamepad into the engine's input state. Keys come from the
 /// window's key events as they happen, so a tap shorter than a frame still counts. Alt+Enter and F11 toggle
-/// fullscreen and never reach the game. Pointer positions are window pixels with the origin at the bottom-left
-/// (as the cameras' screen points are).
+/// fullscreen and never reach the game. Pointer positions are window pixels with the origin at the top-left and
+/// y down, as the UI toolkit takes them (the cameras' screen points have y up: flip with the window height).
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -45,14 +45,14 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Reads mouse and gamepad once per frame, before the frame's hooks.</summary>
-    public void Poll(int windowHeight)
+    public void Poll()
     {
         if (!Active)
         {
             return;
         }
 
-        PollMouse(windowHeight);
+        PollMouse();
         PollGamePad();
     }
 
@@ -104,10 +104,10 @@ internal sealed class DesktopInput
         return ks.IsKeyDown(Keys.LeftAlt) || ks.IsKeyDown(Keys.RightAlt);
     }
 
-    private void PollMouse(int windowHeight)
+    private void PollMouse()
     {
         MouseState ms = Mouse.GetState();
-        var pos = new Vector2(ms.X, windowHeight - ms.Y);
+        var pos = new Vector2(ms.X, ms.Y);
         if (ms.Position != mMousePos)
         {
             mMousePos = ms.Position;
