@@ -306,10 +306,12 @@ public sealed class UiLabel : UiWidget
         {
             case UiLabelOverflow.ResizeFreely:
                 Wrap(m, mFontSize, float.PositiveInfinity);
+                Place(m);
                 Resize(mPrintedSize.X, mPrintedSize.Y);
                 break;
             case UiLabelOverflow.ResizeHeight:
                 Wrap(m, mFontSize, Width);
+                Place(m);
                 Resize(Width, mPrintedSize.Y);
                 break;
             case UiLabelOverflow.ClampContent:
