@@ -91,8 +91,9 @@ public abstract class UiTween : Dashbreak.Engine.Scene.Component
                 {
                     f = mDirection > 0f ? 1f : 0f;
                 }
-                else if (f > 1f || f < 0f)
+                else if (f >= 1f || f < 0f)
                 {
+                    // a full pass starts the next one at its beginning
                     f -= MathF.Floor(f);
                 }
 
