@@ -30,10 +30,10 @@ public sealed class HeadlessUiRenderer : IUiRenderer
     public void SetClip(bool enabled, in UiRect pixels) =>
         mCommands.Add(new UiDrawCommand(enabled ? UiDrawCommandKind.Clip : UiDrawCommandKind.ClipOff, null, null, default, pixels, default, 0f, default));
 
-    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Vector4 colour, UiFlip flip) =>
+    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Color colour, UiFlip flip) =>
         mCommands.Add(new UiDrawCommand(UiDrawCommandKind.Sprite, sprite, null, source, target, default, 0f, colour));
 
-    public void DrawText(string text, Vector2 position, float fontSize, Vector4 colour) =>
+    public void DrawText(string text, Vector2 position, float fontSize, Color colour) =>
         mCommands.Add(new UiDrawCommand(UiDrawCommandKind.Text, null, text, default, default, position, fontSize, colour));
 
     public void End()

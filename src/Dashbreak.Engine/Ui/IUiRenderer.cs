@@ -19,10 +19,10 @@ public interface IUiRenderer : IUiTextMeasurer
 
     /// <summary>Draws the part <paramref name="source"/> of the sprite's atlas (pixels, y down from the top of the
     /// atlas) onto <paramref name="target"/> (window pixels, top-left corner), tinted by <paramref name="colour"/>.</summary>
-    void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Vector4 colour, UiFlip flip);
+    void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Color colour, UiFlip flip);
 
     /// <summary>Draws one line of text whose line box has its top-left corner at <paramref name="position"/>.</summary>
-    void DrawText(string text, Vector2 position, float fontSize, Vector4 colour);
+    void DrawText(string text, Vector2 position, float fontSize, Color colour);
 
     void End();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -459,7 +460,7 @@ public sealed class UiCamera : Component
         {
             if (comps[i] is UiWidget w && w.IsActiveAndEnabled)
             {
-                float a = alpha * w.Color.W;
+                float a = alpha * w.Color.A;
                 w.SetDrawState(pos, scale, a, panel, clipped, clip);
                 mItems.Add(new UiDrawItem(w, panelDepth, panelSeq, w.Depth, mWidgetSequence++));
                 if (first)

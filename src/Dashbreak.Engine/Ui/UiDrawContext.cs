@@ -16,9 +16,9 @@ public sealed class UiDrawContext
 
     public IUiRenderer Renderer => mRenderer;
 
-    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect uiTarget, Vector4 colour, UiFlip flip)
+    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect uiTarget, Color colour, UiFlip flip)
     {
-        if (uiTarget.Width <= 0f || uiTarget.Height <= 0f || colour.W <= 0f)
+        if (uiTarget.Width <= 0f || uiTarget.Height <= 0f || colour.A <= 0f)
         {
             return;
         }
@@ -27,9 +27,9 @@ public sealed class UiDrawContext
     }
 
     /// <summary>Text whose line box has its top-left corner at <paramref name="uiTopLeft"/> (UI space).</summary>
-    public void DrawText(string text, Vector2 uiTopLeft, float uiFontSize, Vector4 colour)
+    public void DrawText(string text, Vector2 uiTopLeft, float uiFontSize, Color colour)
     {
-        if (text.Length == 0 || colour.W <= 0f)
+        if (text.Length == 0 || colour.A <= 0f)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -130,7 +131,7 @@ public sealed class UiLabel : UiWidget
 
     public UiTextEffect Effect { get; set; }
 
-    public Vector4 EffectColor { get; set; } = UiColor.Black;
+    public Color EffectColor { get; set; } = Color.Black;
 
     /// <summary>Offset of the shadow or outline copies in UI units (x right, y down).</summary>
     public Vector2 EffectDistance { get; set; } = new(1f, 1f);
@@ -244,7 +245,7 @@ public sealed class UiLabel : UiWidget
         float alpha = DrawnAlpha;
         if (Effect != UiTextEffect.None)
         {
-            Vector4 ec = UiColor.WithAlpha(EffectColor, EffectColor.W * alpha);
+            Color ec = EffectColor.WithAlpha(EffectColor.A * alpha);
             Vector2 d = EffectDistance * scale;
             for (int i = 0; i < mPieces.Count; i++)
             {
@@ -267,8 +268,8 @@ public sealed class UiLabel : UiWidget
         for (int i = 0; i < mPieces.Count; i++)
         {
             UiTextPiece p = mPieces[i];
-            Vector4 c = mRuns[p.Run].Resolve(Color);
-            c.W *= alpha;
+            Color c = mRuns[p.Run].Resolve(Color);
+            c = c.WithAlpha(c.A * alpha);
             context.DrawText(p.Text, new Vector2(rect.Left + (p.X * scale.X), rect.Top - (p.Y * scale.Y)), size, c);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Ui;
@@ -18,7 +19,7 @@ public sealed class UiRoot : Component
     public IUiTextMeasurer Measurer { get; set; } = new HeadlessUiRenderer();
 
     /// <summary>Where sprite names are looked up.</summary>
-    public IUiSpriteSource? Sprites { get; set; }
+    public SpriteCatalogue? Sprites { get; set; }
 
     /// <summary>The screen in UI units: (720 × width ÷ height, 720).</summary>
     public Vector2 ScreenSize

@@ -1,3 +1,5 @@
+using Dashbreak.Engine.Rendering;
+
 namespace Dashbreak.Engine.Ui;
 
 /// <summary>
@@ -18,7 +20,8 @@ public abstract class UiTween : Dashbreak.Engine.Scene.Component
 
     public float Delay { get; set; }
 
-    public TweenCurve Curve { get; set; } = TweenCurve.EaseInOut;
+    /// <summary>Maps the elapsed fraction to the blend; ease in and out by default.</summary>
+    public AnimationCurve Curve { get; set; } = AnimationCurve.EaseInOut();
 
     public UiTweenStyle Style { get; set; } = UiTweenStyle.Once;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashbreak.Engine.Input;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Ui;
 
 namespace Dashbreak.Engine.Tests.Ui;
@@ -98,7 +99,7 @@ public class UiCameraInputTests
         b.IsEnabled = true;
         ui.Tap(0, 0);
         Assert.Equal(["B"], clicks);
-        Assert.Equal(UiColor.White, b.GetComponent<UiWidget>()!.Color);
+        Assert.Equal(Color.White, b.GetComponent<UiWidget>()!.Color);
     }
 
     [Fact]
@@ -113,7 +114,7 @@ public class UiCameraInputTests
         Assert.Equal(b.PressedColor, b.GetComponent<UiWidget>()!.Color);
         ui.Release(0, 0);
         ui.Step();
-        Assert.Equal(UiColor.White, b.GetComponent<UiWidget>()!.Color);
+        Assert.Equal(Color.White, b.GetComponent<UiWidget>()!.Color);
     }
 
     [Fact]
@@ -203,7 +204,7 @@ public class UiCameraInputTests
         var ui = new UiFixture();
         UiButton b = ui.Button("B", []);
         b.UseHover = true;
-        b.HoverColor = new Vector4(1, 1, 0, 1);
+        b.HoverColor = new Color(1, 1, 0, 1);
         ui.Step();
 
         ui.Move(0, 0);
@@ -211,6 +212,6 @@ public class UiCameraInputTests
         Assert.Equal(b.HoverColor, b.GetComponent<UiWidget>()!.Color);
         ui.Host.Input.QueuePointer(ui.Pixel(new Vector2(500, 0)), PointerEventKind.Move);
         ui.Step();
-        Assert.Equal(UiColor.White, b.GetComponent<UiWidget>()!.Color);
+        Assert.Equal(Color.White, b.GetComponent<UiWidget>()!.Color);
     }
 }

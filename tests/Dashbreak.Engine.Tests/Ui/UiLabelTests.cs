@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Ui;
 
 namespace Dashbreak.Engine.Tests.Ui;
@@ -86,10 +87,10 @@ public class UiLabelTests
 
         Assert.Equal(["ab", "cd", "ab", "cd"], texts.Select(t => t.Text));
         Assert.Equal(new Vector2(642, 362), texts[0].Position); // shadow: right and down
-        Assert.Equal(UiColor.Black, texts[0].Colour);
+        Assert.Equal(Color.Black, texts[0].Colour);
         Assert.Equal(new Vector2(640, 360), texts[2].Position);
         Assert.Equal(new Vector2(660, 360), texts[3].Position);
-        Assert.Equal(new Vector4(1, 0, 0, 1), texts[3].Colour);
+        Assert.Equal(new Color(1, 0, 0, 1), texts[3].Colour);
         Assert.All(texts, t => Assert.Equal(20, t.FontSize));
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Ui;
 
 namespace Dashbreak.Engine.Tests.Ui;
@@ -44,15 +45,15 @@ public class UiMarkupTests
     {
         var runs = new List<UiTextRun>();
         UiMarkup.Parse("[c][FF0000]a[-][/c][FF0000]b[-]c", runs);
-        var grey = new Vector4(0.5f, 0.5f, 0.5f, 1f);
+        var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
 
-        Assert.Equal(new Vector4(1, 0, 0, 1), runs[0].Resolve(grey));
-        Assert.Equal(new Vector4(0.5f, 0, 0, 1), runs[1].Resolve(grey));
+        Assert.Equal(new Color(1, 0, 0, 1), runs[0].Resolve(grey));
+        Assert.Equal(new Color(0.5f, 0, 0, 1), runs[1].Resolve(grey));
         Assert.Equal(grey, runs[2].Resolve(grey));
     }
 
-    private static string Hex(Vector4 c) =>
-        string.Concat(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
+    private static string Hex(Color c) =>
+        string.Concat(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
     private static string Byte(float v) => ((int)MathF.Round(v * 255f)).ToString("X2", CultureInfo.InvariantCulture);
 }

@@ -27,7 +27,7 @@ public class UiRenderTests
         Assert.Equal(0.25f, parent.DrawnAlpha, 5);
         Assert.Equal(0.2f, child.DrawnAlpha, 5);
         Assert.Equal(0.2f, child.GetInheritedAlpha(), 5);
-        Assert.Equal([0.25f, 0.2f], drawn.Select(d => MathF.Round(d.Colour.W, 5)));
+        Assert.Equal([0.25f, 0.2f], drawn.Select(d => MathF.Round(d.Colour.A, 5)));
     }
 
     [Fact]

@@ -69,7 +69,10 @@ public class UiSpriteAnimationTests
     public void FramesCanBeGivenByNameThroughTheRootsSpriteSource()
     {
         var ui = new UiFixture();
-        ui.Root.Sprites = new Source();
+        var catalogue = new SpriteCatalogue();
+        catalogue.Add(UiFixture.MakeSprite("a"));
+        catalogue.Add(UiFixture.MakeSprite("b"));
+        ui.Root.Sprites = catalogue;
         UiSprite sprite = ui.Widget<UiSprite>("S");
         UiSpriteAnimation anim = sprite.Owner.AddComponent<UiSpriteAnimation>();
         anim.SetFrames(["a", "missing", "b"]);
@@ -81,10 +84,5 @@ public class UiSpriteAnimationTests
         Assert.Equal("b", sprite.Sprite!.Name);
         sprite.SpriteName = "missing";
         Assert.Null(sprite.Sprite);
-    }
-
-    private sealed class Source : IUiSpriteSource
-    {
-        public Sprite? FindSprite(string name) => name == "missing" ? null : UiFixture.MakeSprite(name);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Ui;
 
 namespace Dashbreak.Engine.Tests.Ui;
@@ -26,7 +27,7 @@ public class UiTweenTests
         tween.Delay = delay;
         tween.Style = style;
         tween.IgnoreTimeScale = ignoreTimeScale;
-        tween.Curve = TweenCurve.Linear;
+        tween.Curve = AnimationCurve.Linear();
         tween.ResetToBeginning();
         tween.PlayForward();
         ui.Scene.Time.TimeScale = timeScale;
@@ -66,7 +67,7 @@ public class UiTweenTests
         UiPositionTween tween = ui.Object("P").AddComponent<UiPositionTween>();
         tween.From = Vector3.Zero;
         tween.To = new Vector3(100, 0, 0);
-        tween.Curve = TweenCurve.Linear;
+        tween.Curve = AnimationCurve.Linear();
         tween.Enabled = false; // switched off at creation, as screens keep their tweens
 
         ui.Host.StepFrames(4, 0.25);
@@ -87,27 +88,16 @@ public class UiTweenTests
         Assert.Equal(0, tween.Transform.LocalPosition.X, 3);
     }
 
-    [Theory]
-    [InlineData(-1f, 0f)]
-    [InlineData(0f, 0f)]
-    [InlineData(0.25f, 0.15625f)]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(0.75f, 0.84375f)]
-    [InlineData(1f, 1f)]
-    [InlineData(2f, 1f)]
-    public void TheDefaultCurveEasesInAndOutAndHoldsItsEnds(float f, float expected)
-    {
-        Assert.Equal(expected, TweenCurve.EaseInOut.Evaluate(f), 5);
-    }
-
     [Fact]
-    public void CurveKeysWithTangentsFollowHermiteSegments()
+    public void TheDefaultCurveEasesInAndOut()
     {
-        var overshoot = new TweenCurve(new TweenKey(0, 0, 0, 0), new TweenKey(0.5f, 1.2f, 0, 0), new TweenKey(1, 1, 0, 0));
+        var ui = new UiFixture();
+        UiPositionTween tween = ui.Object("P").AddComponent<UiPositionTween>();
+        tween.To = new Vector3(100, 0, 0);
 
-        Assert.Equal(1.2f, overshoot.Evaluate(0.5f), 5);
-        Assert.Equal(0.6f, overshoot.Evaluate(0.25f), 5);
-        Assert.Equal(1.1f, overshoot.Evaluate(0.75f), 5);
-        Assert.Equal(0.5f, TweenCurve.Linear.Evaluate(0.5f), 5);
+        ui.Step(0.25);
+        Assert.Equal(15.625f, tween.Transform.LocalPosition.X, 3);
+        ui.Step(0.25);
+        Assert.Equal(50f, tween.Transform.LocalPosition.X, 3);
     }
 }
