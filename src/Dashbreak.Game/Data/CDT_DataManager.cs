@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Xml;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Resources;
 
 namespace Dashbreak.Game.Data;
 
@@ -203,7 +204,7 @@ public abstract class CDT_DataManager<TInfo>
         return false;
     }
 
-    private static string? FetchText(string _resourcePath) => GameScene.Require().Content.LoadText(_resourcePath);
+    private static string? FetchText(string _resourcePath) => (AssetManager.Instance.GetObject(_resourcePath) as TextDocument)?.Text;
 
     private static void LogError(string _message) => GameScene.Require().Log.Error(_message);
 

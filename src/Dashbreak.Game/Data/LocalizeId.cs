@@ -245,7 +245,7 @@ public static class LocalizeId
     public const int TUTORIAL_EXPLAIN_LEVEL8 = 90300007;
 
     // Message box texts
-    /// <summary>"Buy {0} ({1}) for {2} Volt?"</summary>
+    /// <summary>"Buy {0} for {2} Volt? (Speed: {1})"</summary>
     public const int MESSAGE_BUY_CONFIRM = 90400000;
 
     /// <summary>"Not enough Volt. Break bugs in the mission to earn more."</summary>
