@@ -302,8 +302,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             Interlocked.Increment(ref mWriteCount);
             saved = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever goes wrong, the attempt must finish: a flush on quit waits for it.
             mWriterReports.Enqueue((LogLevel.Error, $"Could not save preferences to {Path}: {e.Message}"));
         }
 

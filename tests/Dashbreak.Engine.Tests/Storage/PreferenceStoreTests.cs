@@ -19,7 +19,7 @@ public class PreferenceStoreTests
         [
             0, 1, -1, int.MaxValue, int.MinValue,
             0.75f, 0.1f, -0f, float.Epsilon, float.MaxValue, float.NaN, float.PositiveInfinity, float.NegativeInfinity,
-            "", "안녕하세요, 대시브레이크!", "한글 키와 \"따옴표\"\n줄바꿈\t탭\\역슬래시", "😀 \u0000 \uFFFD",
+            "", "안녕하세요, 대시브레이크!", "한글 키와 \"따옴표\"\n줄바꿈\t탭\\역슬래시", "😀 \u0000 \uFFFD", "lone \uD800 surrogate",
         ];
         string[] keys = ["MyVolt", "Excuted ", "캐릭터30000001", "HaveCharacter30000000"];
         int k = 0;
