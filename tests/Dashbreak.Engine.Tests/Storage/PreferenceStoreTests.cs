@@ -122,6 +122,29 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void AFailedWriteIsReportedAndRetriedByTheNextFlush()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("prefs.dat");
+        var log = new MemoryLogSink();
+        using var store = new FilePreferenceStore(path, PlainPayloadCodec.Instance, new Log(log), Timeout.InfiniteTimeSpan);
+
+        // A directory where the temporary file must go makes every write fail.
+        Directory.CreateDirectory(path + AtomicFile.TemporarySuffix);
+        store.SetInt("MyVolt", 2000);
+        store.Flush();
+        Assert.False(store.IsSaved);
+        Assert.True(log.Contains(LogLevel.Error, "Could not save preferences"));
+        Assert.False(File.Exists(path));
+
+        Directory.Delete(path + AtomicFile.TemporarySuffix);
+        store.Flush();
+        Assert.True(store.IsSaved);
+        using var reopened = new FilePreferenceStore(path, PlainPayloadCodec.Instance, new Log());
+        Assert.Equal(2000, reopened.GetInt("MyVolt"));
+    }
+
+    [Fact]
     public void TheObscuredFileHidesKeysAndValuesAndOpensOnlyWithItsKey()
     {
         using var dir = new TempDirectory();
