@@ -88,12 +88,16 @@ public class PreferenceStoreTests
         }
     }
 
-    [Fact]
-    public void ABurstOfSetsBecomesOneWriteAndUnchangedValuesWriteNothing()
+    // A window longer than the test keeps the writer gathering until the flush: the count does not depend on timing.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3600)]
+    public void ABurstOfSetsBecomesOneWriteAndUnchangedValuesWriteNothing(int windowSeconds)
     {
         using var dir = new TempDirectory();
         string path = dir.File("prefs.dat");
-        using (var store = new FilePreferenceStore(path, PlainPayloadCodec.Instance, new Log(), Timeout.InfiniteTimeSpan))
+        TimeSpan window = windowSeconds < 0 ? Timeout.InfiniteTimeSpan : TimeSpan.FromSeconds(windowSeconds);
+        using (var store = new FilePreferenceStore(path, PlainPayloadCodec.Instance, new Log(), window))
         {
             for (int i = 0; i < 1000; i++)
             {
