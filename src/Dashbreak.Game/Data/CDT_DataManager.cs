@@ -54,6 +54,8 @@ public abstract class CDT_DataManager<TInfo>
     /// <summary>The names of the columns a record needs, in column order (for log lines only).</summary>
     protected abstract IReadOnlyList<string> ColumnNames { get; }
 
+    private string SourceName => mSourceName ?? ResourcePath;
+
     /// <summary>The record whose ID cell reads as the decimal text of <paramref name="Id"/>, or none.</summary>
     public TInfo? GetInfo(int Id) => mByNumber.GetValueOrDefault(Id);
 
@@ -116,10 +118,7 @@ public abstract class CDT_DataManager<TInfo>
     }
 
     /// <summary>Reads an XML document from the stream and loads its first table.</summary>
-    public void Load(Stream _stream)
-    {
-        ReadDocument(_stream, ResourcePath);
-    }
+    public void Load(Stream _stream) => ReadDocument(_stream, ResourcePath);
 
     /// <summary>Reads an XML document from the text reader and loads its first table.</summary>
     public void Load(TextReader _reader) => Load(_reader, ResourcePath);
@@ -186,8 +185,6 @@ public abstract class CDT_DataManager<TInfo>
             }
         }
     }
-
-    private string SourceName => mSourceName ?? ResourcePath;
 
     /// <summary>Makes a record of one row's cells (all present, as text), or none after logging why not.</summary>
     protected abstract TInfo? CreateRecord(string[] _cells, int _rowNumber);
