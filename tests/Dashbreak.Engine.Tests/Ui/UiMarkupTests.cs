@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Numerics;
+using Dashbreak.Engine.Rendering;
+using Dashbreak.Engine.Ui;
+
+namespace Dashbreak.Engine.Tests.Ui;
+
+public class UiMarkupTests
+{
+    [Theory]
+    [InlineData("plain", "plain|-")]
+    [InlineData("[c][FF0000]A[-][/c]", "A|FF0000FF|c")]
+    [InlineData("x[FF0000]red[-]y", "x|-;red|FF0000FF;y|-")]
+    [InlineData("[FF0000]a[00FF00]b[-]c[-]d", "a|FF0000FF;b|00FF00FF;c|FF0000FF;d|-")]
+    [InlineData("[ffeb04]lower[-]", "lower|FFEB04FF")]
+    [InlineData("[FF000080]half", "half|FF000080")]
+    [InlineData("[c]white[/c]", "white|-|c")]
+    [InlineData("[FF00]short", "[FF00]short|-")]
+    [InlineData("[GGGGGG]nothex", "[GGGGGG]nothex|-")]
+    [InlineData("[FF0000 open", "[FF0000 open|-")]
+    [InlineData("[b]bold[/b]", "[b]bold[/b]|-")]
+    [InlineData("a[]b", "a[]b|-")]
+    [InlineData("[-]stray[/c]", "stray|-")]
+    [InlineData("[[FF0000]x", "[|-;x|FF0000FF")]
+    [InlineData("[+FFFFF]sign", "[+FFFFF]sign|-")]
+    [InlineData("", "")]
+    public void ParsesColourTagsAndKeepsEverythingElseAsText(string markup, string expected)
+    {
+        var runs = new List<UiTextRun>();
+        string plain = UiMarkup.Parse(markup, runs);
+
+        var parts = new List<string>();
+        foreach (UiTextRun r in runs)
+        {
+            string text = plain.Substring(r.Start, r.Length);
+            string colour = r.HasColour ? Hex(r.Colour) : "-";
+            parts.Add(r.IgnoreTint ? $"{text}|{colour}|c" : $"{text}|{colour}");
+        }
+
+        Assert.Equal(expected, string.Join(";", parts));
+    }
+
+    [Fact]
+    public void ColoursInsideCAreNotTintedByTheLabel()
+    {
+        var runs = new List<UiTextRun>();
+        UiMarkup.Parse("[c][FF0000]a[-][/c][FF0000]b[-]c", runs);
+        var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
+
+        Assert.Equal(new Color(1, 0, 0, 1), runs[0].Resolve(grey));
+        Assert.Equal(new Color(0.5f, 0, 0, 1), runs[1].Resolve(grey));
+        Assert.Equal(grey, runs[2].Resolve(grey));
+    }
+
+    private static string Hex(Color c) =>
+        string.Concat(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static string Byte(float v) => ((int)MathF.Round(v * 255f)).ToString("X2", CultureInfo.InvariantCulture);
+}
