@@ -35,6 +35,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private DesktopInput? mInput;
     private IPreferenceStore? mPreferences;
     private IPreferenceStore? mObscured;
+    private PreferenceStores? mStores;
     private bool mToggleFullscreen;
     private Point mWindowedSize;
     private int mFramesDrawn;
@@ -124,15 +125,17 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
-        mPreferences = new MemoryPreferenceStore();
-        mObscured = new MemoryPreferenceStore();
+        string dataDir = mOptions.DataDirectory ?? DataDirectories.Default();
+        mStores = PreferenceStores.Open(dataDir, mLog);
+        mPreferences = mStores.Plain;
+        mObscured = mStores.Obscured;
         var device = new DeviceInfo
         {
             ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
             ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
             SystemLanguage = mOptions.Language ?? SystemLanguage(),
             Kind = DeviceKind.Desktop,
-            DataDirectory = mOptions.DataDirectory ?? DataDirectories.Default(),
+            DataDirectory = dataDir,
             AppVersion = typeof(DashbreakGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         };
         Scene = new Engine.Scene.Scene(new SceneServices
@@ -184,6 +187,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         backend.BeginFrame();
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         mSceneRenderer.Render(Scene!, backend);
+        RenderUi(Scene!, backend);
         LastDrawCalls = backend.DrawCalls;
         mFramesDrawn++;
         if (mOptions.ScreenshotFile is string shot && mFramesDrawn == mOptions.ScreenshotFrames)
@@ -193,6 +197,26 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
+    }
+
+    private readonly List<Engine.Ui.UiCamera> mUiCameras = new(2);
+
+    /// <summary>The UI toolkit's cameras draw after the scene's, through the same batch.</summary>
+    private void RenderUi(Engine.Scene.Scene scene, MonoGameRenderBackend backend)
+    {
+        mUiCameras.Clear();
+        for (int i = 0; i < scene.Roots.Count; i++)
+        {
+            scene.Roots[i].GetComponentsInChildren(mUiCameras);
+        }
+
+        for (int i = 0; i < mUiCameras.Count; i++)
+        {
+            if (mUiCameras[i].IsActiveAndEnabled)
+            {
+                mUiCameras[i].Render(backend);
+            }
+        }
     }
 
     /// <summary>Draw calls of the last frame drawn.</summary>
@@ -214,6 +238,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             FlushStores();
             mBackend?.Dispose();
             mFonts?.Dispose();
+            mStores?.Dispose();
             foreach (GpuTexture t in mTextures)
             {
                 t.Dispose();

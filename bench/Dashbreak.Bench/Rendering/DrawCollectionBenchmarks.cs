@@ -21,7 +21,7 @@ public class DrawCollectionBenchmarks
     public void Setup()
     {
         mHost = new HeadlessHost();
-        Scene scene = mHost.Scene;
+        Dashbreak.Engine.Scene.Scene scene = mHost.Scene;
         var tile = new Sprite("Tile", "Stage", 0, 0, 64, 64, new Vector2(0.5f, 0.5f), 64f, new Vector4(16, 16, 16, 16));
         var stageCam = scene.CreateObject("Stage Camera").AddComponent<Camera>();
         stageCam.Transform.Position = new Vector3(0f, 0f, -12f);

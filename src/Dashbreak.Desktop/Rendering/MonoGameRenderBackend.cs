@@ -1,4 +1,5 @@
 using Dashbreak.Engine.Rendering;
+using Dashbreak.Engine.Ui;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
@@ -16,12 +17,13 @@ namespace Dashbreak.Desktop.Rendering;
 /// text and sprites interleave correctly and neighbours on one atlas share a draw call. Glyphs are rasterised at
 /// the size they appear on screen, so text stays sharp at any window size.
 /// </summary>
-internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer2, IDisposable
+internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFontStashRenderer2, IDisposable
 {
     private readonly GraphicsDevice mDevice;
     private readonly QuadBatch mBatch;
     private readonly FontSystem mFonts;
     private readonly Dictionary<string, string[]> mLineCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> mMeasureCache = new(StringComparer.Ordinal);
 
     // the text being drawn: where its font pixels go in the world
     private NVector3 mTextOrigin;
@@ -99,6 +101,104 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
         mBatch.Add(texture, false, ToWorld(bottomLeft), ToWorld(bottomRight), ToWorld(topRight), ToWorld(topLeft));
+    }
+
+    // ---- the UI toolkit's drawing: window pixels, y down ----------------------------------------------
+
+    public void Begin(int screenWidth, int screenHeight)
+    {
+        mViewWidth = Math.Max(1, screenWidth);
+        mViewHeight = Math.Max(1, screenHeight);
+        mViewProjection = System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0f, mViewWidth, mViewHeight, 0f, -1f, 1f);
+        mBatch.Begin(mViewProjection);
+    }
+
+    public void SetClip(bool enabled, in UiRect pixels)
+    {
+        mBatch.Flush();
+        DrawCalls += mBatch.DrawCalls;
+        mBatch.Begin(mViewProjection);
+        mBatch.Scissor = enabled;
+        if (enabled)
+        {
+            var r = new Rectangle((int)MathF.Floor(pixels.X), (int)MathF.Floor(pixels.Y), (int)MathF.Ceiling(pixels.Width), (int)MathF.Ceiling(pixels.Height));
+            mDevice.ScissorRectangle = Rectangle.Intersect(r, new Rectangle(0, 0, mViewWidth, mViewHeight));
+        }
+    }
+
+    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, EngineColor colour, UiFlip flip)
+    {
+        Texture2D texture = sprite.TextureHandle is GpuTexture gpu ? gpu.Texture : mBatch.White;
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        float u0 = source.X * iw, u1 = (source.X + source.Width) * iw, v0 = source.Y * ih, v1 = (source.Y + source.Height) * ih;
+        if (texture == mBatch.White)
+        {
+            (u0, u1, v0, v1) = (0f, 1f, 0f, 1f);
+        }
+
+        if ((flip & UiFlip.Horizontal) != 0)
+        {
+            (u0, u1) = (u1, u0);
+        }
+
+        if ((flip & UiFlip.Vertical) != 0)
+        {
+            (v0, v1) = (v1, v0);
+        }
+
+        XnaColor c = Premultiplied(colour, false);
+        float x0 = target.X, y0 = target.Y, x1 = target.X + target.Width, y1 = target.Y + target.Height;
+        mBatch.Add(
+            texture,
+            false,
+            new VertexPositionColorTexture(new Vector3(x0, y1, 0f), c, new Vector2(u0, v1)),
+            new VertexPositionColorTexture(new Vector3(x1, y1, 0f), c, new Vector2(u1, v1)),
+            new VertexPositionColorTexture(new Vector3(x1, y0, 0f), c, new Vector2(u1, v0)),
+            new VertexPositionColorTexture(new Vector3(x0, y0, 0f), c, new Vector2(u0, v0)));
+    }
+
+    public void DrawText(string text, System.Numerics.Vector2 position, float fontSize, EngineColor colour)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0f)
+        {
+            return;
+        }
+
+        mTextOrigin = NVector3.Zero;
+        mTextRight = NVector3.UnitX;
+        mTextDown = NVector3.UnitY;
+        mFonts.GetFont(MathF.Round(fontSize)).DrawText(this, text, new Vector2(position.X, position.Y), Premultiplied(colour, false));
+    }
+
+    public void End()
+    {
+        mBatch.Flush();
+        DrawCalls += mBatch.DrawCalls;
+        mBatch.Scissor = false;
+    }
+
+    public NVector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty || fontSize <= 0f)
+        {
+            return new NVector2(0f, fontSize > 0f ? mFonts.GetFont(MathF.Round(fontSize)).LineHeight : 0f);
+        }
+
+        // the toolkit measures slices of its labels' texts; keep one string per slice seen
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup = mMeasureCache.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (!lookup.TryGetValue(text, out string? s))
+        {
+            if (mMeasureCache.Count > 4096)
+            {
+                mMeasureCache.Clear();
+            }
+
+            s = text.ToString();
+            mMeasureCache[s] = s;
+        }
+
+        DynamicSpriteFont font = mFonts.GetFont(MathF.Round(fontSize));
+        return new NVector2(font.MeasureString(s).X, font.LineHeight);
     }
 
     public void Dispose() => mBatch.Dispose();

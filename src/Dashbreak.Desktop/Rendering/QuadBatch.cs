@@ -20,6 +20,8 @@ internal sealed class QuadBatch : IDisposable
         AlphaDestinationBlend = Blend.One,
     };
 
+    private static readonly RasterizerState ScissorCullNone = new() { Name = "ScissorCullNone", CullMode = CullMode.None, ScissorTestEnable = true };
+
     private readonly GraphicsDevice mDevice;
     private readonly BasicEffect mEffect;
     private readonly VertexPositionColorTexture[] mVertices = new VertexPositionColorTexture[MaxQuads * 4];
@@ -55,6 +57,9 @@ internal sealed class QuadBatch : IDisposable
     }
 
     public Texture2D White { get; }
+
+    /// <summary>Cut the following draws to the device's scissor rectangle.</summary>
+    public bool Scissor { get; set; }
 
     /// <summary>Draw calls sent since the last <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -100,7 +105,7 @@ internal sealed class QuadBatch : IDisposable
 
         mDevice.BlendState = mAdditive ? PremultipliedAdditive : BlendState.AlphaBlend;
         mDevice.DepthStencilState = DepthStencilState.None;
-        mDevice.RasterizerState = RasterizerState.CullNone;
+        mDevice.RasterizerState = Scissor ? ScissorCullNone : RasterizerState.CullNone;
         mDevice.SamplerStates[0] = SamplerState.LinearClamp;
         mEffect.Texture = mTexture;
         foreach (EffectPass pass in mEffect.CurrentTechnique.Passes)
