@@ -20,6 +20,33 @@ internal static class SoundGenerator
         {
             WriteMusic(contentDir, "Sound/BGM/Stage", StageTheme.Render());
         }
+
+        (string Path, Func<float[]> Make)[] effects =
+        [
+            ("Sound/Effect/Ch_Footstep", EffectSounds.Footsteps),
+            ("Sound/Effect/Ch_Dash", EffectSounds.Dash),
+            ("Sound/Effect/Ch_Die", EffectSounds.Die),
+            ("Sound/Effect/Ch_Damage", EffectSounds.Damage),
+            ("Sound/Effect/Bug_Die", EffectSounds.BugDie),
+            ("Sound/Effect/Bug_Lightning", EffectSounds.BugLightning),
+            ("Sound/Effect/Bug_Sand", EffectSounds.BugSand),
+            ("Sound/Effect/Bug_Elec", EffectSounds.BugElectric),
+            ("Sound/UI/Popup", EffectSounds.Popup),
+            ("Sound/UI/Score_Count", EffectSounds.ScoreCount),
+            ("Sound/UI/Coin_Count", EffectSounds.CoinCount),
+            ("Sound/UI/Button_CharacterSelect", EffectSounds.CharacterSelect),
+        ];
+        foreach ((string resourcePath, Func<float[]> make) in effects)
+        {
+            if (only.Length > 0 && !resourcePath.Contains(only, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            float[] mono = make();
+            WavWriter.Write(System.IO.Path.Combine(contentDir, resourcePath + ".wav"), mono, null, Synth.SampleRate);
+            Console.WriteLine($"sound: {resourcePath} {mono.Length / (double)Synth.SampleRate:F3} s mono");
+        }
     }
 
     private static void WriteMusic(string contentDir, string resourcePath, (float[] Left, float[] Right) music)
