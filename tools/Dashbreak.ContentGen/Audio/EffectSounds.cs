@@ -78,7 +78,7 @@ internal static class EffectSounds
             o[i] = (float)Math.Tanh((thump + blast + tone) * 1.5);
         }
 
-        return Finish(o, 0.001, 0.08);
+        return Finish(o, 0.003, 0.08);
     }
 
     /// <summary>A punchy knock with a crack on top and a short downward yelp.</summary>
@@ -104,7 +104,7 @@ internal static class EffectSounds
             o[i] = (float)Math.Tanh((knock + snap + yelp) * 1.8);
         }
 
-        return Finish(o, 0.001, 0.04);
+        return Finish(o, 0.003, 0.04);
     }
 
     /// <summary>A bug's shell cracking apart: a spray of crunchy grains over a short pop, bit-crushed.</summary>
@@ -154,7 +154,7 @@ internal static class EffectSounds
             o[i] = (float)smooth.Low(o[i]);
         }
 
-        return Finish(o, 0.001, 0.05);
+        return Finish(o, 0.003, 0.05);
     }
 
     /// <summary>A soft rising bubble with a glassy ding: a window opening.</summary>
