@@ -54,6 +54,7 @@ public sealed class SoundContentTests
     [InlineData("Sound/Effect/Bug_Die", 1)]
     [InlineData("Sound/Effect/Bug_Lightning", 1)]
     [InlineData("Sound/Effect/Bug_Sand", 1)]
+    [InlineData("Sound/Effect/Bug_Elec", 1)]
     [InlineData("Sound/UI/Popup", 1)]
     [InlineData("Sound/UI/Score_Count", 1)]
     [InlineData("Sound/UI/Coin_Count", 1)]

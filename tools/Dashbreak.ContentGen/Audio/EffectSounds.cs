@@ -202,13 +202,13 @@ internal static class EffectSounds
             {
                 double t = i * Synth.Dt;
                 p = Waveform.Advance(p, f * Synth.Dt);
-                double tone = Waveform.Sine(p) * Synth.Percussive(t, 0.0008, 0.007);
+                double tone = Waveform.Sine(p) * Synth.Percussive(t, 0.0008, 0.011);
                 double noise = click.Band(rng.Bipolar()) * Synth.Percussive(t, 0.0003, 0.0015);
                 o[s0 + i] += (float)((tone * 0.9) + (noise * 0.8));
             }
         }
 
-        return Finish(o, 0.001, 0.02, 2.6);
+        return Finish(o, 0.001, 0.02, 1.8);
     }
 
     /// <summary>A second of bright two-tone coin blips, for Volt being counted.</summary>
