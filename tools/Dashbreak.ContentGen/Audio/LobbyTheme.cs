@@ -80,6 +80,7 @@ internal static class LobbyTheme
         float[] openHat = Drums.HiHat(0.22, 15);
         float[] shaker = Drums.Shaker(16);
         float[] crash = Drums.Crash(17);
+        var feel = new DeterministicRandom(18); // small velocity differences keep the hats from sounding machined
 
         for (int bar = 0; bar < seq.Bars; bar++)
         {
@@ -146,7 +147,7 @@ internal static class LobbyTheme
             {
                 bool open = e == 7 && bar % 2 == 1;
                 double g = e % 2 == 0 ? 0.5 : 0.32;
-                seq.Place(seq.Drums, b0 + (e * 0.5), open ? openHat : hat, open ? 0.35 : g, 0.3);
+                seq.Place(seq.Drums, b0 + (e * 0.5), open ? openHat : hat, (open ? 0.35 : g) * feel.Range(0.8, 1.1), 0.3);
                 if (section == 1 && e % 2 == 1)
                 {
                     seq.Place(seq.Drums, b0 + (e * 0.5), shaker, 0.25, -0.45);

@@ -59,13 +59,22 @@ internal static class StageTheme
         float[] hat = Drums.HiHat(0.028, 24);
         float[] openHat = Drums.HiHat(0.14, 25);
         float[] crash = Drums.Crash(26);
+        // Two independent noises, one per side, so the rush is wide.
+        (float[], float[]) riser = (Riser(seq.Seconds(0, 4), 27), Riser(seq.Seconds(0, 4), 29));
+        var feel = new DeterministicRandom(28);
 
         for (int bar = 0; bar < seq.Bars; bar++)
         {
             double b0 = bar * 4.0;
             int section = bar < 8 ? 0 : bar < 16 ? 1 : 2;
             bool fillBar = bar % 8 == 7;
-            AddDrums(seq, b0, section, fillBar, bar, (kick, snare, clap, hat, openHat, crash));
+            AddDrums(seq, b0, section, fillBar, bar, (kick, snare, clap, hat, openHat, crash), feel);
+            if (fillBar)
+            {
+                // A swelling rush of noise across the fill bar lifts the music into the next section.
+                seq.PlaceStereo(seq.Keys, b0, riser, 0.22);
+            }
+
             AddBass(seq, bar, b0, section);
             AddHarmony(seq, bar, b0, section);
         }
@@ -94,7 +103,7 @@ internal static class StageTheme
         });
     }
 
-    private static void AddDrums(Sequencer seq, double b0, int section, bool fillBar, int bar, (float[] Kick, float[] Snare, float[] Clap, float[] Hat, float[] OpenHat, float[] Crash) kit)
+    private static void AddDrums(Sequencer seq, double b0, int section, bool fillBar, int bar, (float[] Kick, float[] Snare, float[] Clap, float[] Hat, float[] OpenHat, float[] Crash) kit, DeterministicRandom feel)
     {
         if (bar % 8 == 0)
         {
@@ -146,7 +155,7 @@ internal static class StageTheme
                 continue;
             }
 
-            double g = s % 2 == 0 ? 0.42 : 0.26;
+            double g = (s % 2 == 0 ? 0.42 : 0.26) * feel.Range(0.8, 1.1);
             seq.Place(seq.Drums, b0 + beat, kit.Hat, g, 0.35);
         }
 
@@ -158,6 +167,24 @@ internal static class StageTheme
                 seq.Place(seq.Drums, b0 + 3 + (s * 0.25), kit.Snare, 0.45 + (s * 0.15), -0.1 + (s * 0.07));
             }
         }
+    }
+
+    /// <summary>Noise through a band-pass that sweeps up while it swells, ending sharply on the next downbeat.</summary>
+    private static float[] Riser(double seconds, ulong seed)
+    {
+        var rng = new DeterministicRandom(seed);
+        int n = Synth.Frames(seconds);
+        float[] o = new float[n];
+        var band = new StateVariableFilter(400, 1.2);
+        for (int i = 0; i < n; i++)
+        {
+            double u = i / (double)n;
+            band.Set(400 * Math.Pow(20, u), 1.2);
+            double env = u * u * (u > 0.97 ? (1 - u) / 0.03 : 1);
+            o[i] = (float)(band.Band(rng.Bipolar()) * env);
+        }
+
+        return o;
     }
 
     private static void AddBass(Sequencer seq, int bar, double b0, int section)
