@@ -2,23 +2,30 @@ namespace Dashbreak.ContentGen.Audio;
 
 /// <summary>
 /// Synthesises the music loops and sound effects into content/Sound. Everything is seeded, so running it
-/// again writes identical files.
+/// again writes identical files. While tuning, DASHBREAK_SOUND_ONLY limits a run to the resource paths that
+/// contain its text, and DASHBREAK_STEMS names a folder to receive each music bus on its own.
 /// </summary>
 internal static class SoundGenerator
 {
     public static void Run(string contentDir)
     {
-        // While tuning: DASHBREAK_SOUND_ONLY limits the run to names containing it, DASHBREAK_STEMS writes the buses.
         string only = Environment.GetEnvironmentVariable("DASHBREAK_SOUND_ONLY") ?? string.Empty;
         Sequencer.StemDirectory = Environment.GetEnvironmentVariable("DASHBREAK_STEMS");
-        if (only.Length == 0 || only.Contains("Lobby", StringComparison.Ordinal))
-        {
-            WriteMusic(contentDir, "Sound/BGM/Lobby", LobbyTheme.Render());
-        }
+        bool Wanted(string resourcePath) => resourcePath.Contains(only, StringComparison.Ordinal);
 
-        if (only.Length == 0 || only.Contains("Stage", StringComparison.Ordinal))
+        (string Path, Func<(float[] Left, float[] Right)> Render)[] music =
+        [
+            ("Sound/BGM/Lobby", LobbyTheme.Render),
+            ("Sound/BGM/Stage", StageTheme.Render),
+        ];
+        foreach ((string resourcePath, Func<(float[] Left, float[] Right)> render) in music)
         {
-            WriteMusic(contentDir, "Sound/BGM/Stage", StageTheme.Render());
+            if (Wanted(resourcePath))
+            {
+                (float[] left, float[] right) = render();
+                WavWriter.Write(System.IO.Path.Combine(contentDir, resourcePath + ".wav"), left, right, Synth.SampleRate);
+                Console.WriteLine($"sound: {resourcePath} {left.Length / (double)Synth.SampleRate:F2} s stereo");
+            }
         }
 
         (string Path, Func<float[]> Make)[] effects =
@@ -38,7 +45,7 @@ internal static class SoundGenerator
         ];
         foreach ((string resourcePath, Func<float[]> make) in effects)
         {
-            if (only.Length > 0 && !resourcePath.Contains(only, StringComparison.Ordinal))
+            if (!Wanted(resourcePath))
             {
                 continue;
             }
@@ -47,12 +54,5 @@ internal static class SoundGenerator
             WavWriter.Write(System.IO.Path.Combine(contentDir, resourcePath + ".wav"), mono, null, Synth.SampleRate);
             Console.WriteLine($"sound: {resourcePath} {mono.Length / (double)Synth.SampleRate:F3} s mono");
         }
-    }
-
-    private static void WriteMusic(string contentDir, string resourcePath, (float[] Left, float[] Right) music)
-    {
-        string path = Path.Combine(contentDir, resourcePath + ".wav");
-        WavWriter.Write(path, music.Left, music.Right, Synth.SampleRate);
-        Console.WriteLine($"sound: {resourcePath} {music.Left.Length / (double)Synth.SampleRate:F2} s stereo");
     }
 }
