@@ -1,0 +1,9 @@
+namespace Dashbreak.Engine.Ui;
+
+public enum UiDrawCommandKind
+{
+    Sprite,
+    Text,
+    Clip,
+    ClipOff,
+}
