@@ -25,7 +25,7 @@ public class UiFrameBench
     public void Setup()
     {
         mHost = new HeadlessHost();
-        Scene scene = mHost.Scene;
+        Engine.Scene.Scene scene = mHost.Scene;
         SceneObject root = scene.CreateObject("Main UI Root");
         root.AddComponent<UiRoot>();
         mCamera = scene.CreateObject("Camera", root.Transform).AddComponent<UiCamera>();
