@@ -15,8 +15,8 @@ namespace Dashbreak.Engine.Ui;
 /// </summary>
 public sealed class UiCamera : Component
 {
-    private readonly List<UiDrawItem> mItems = new(256);
-    private readonly UiDrawContext mContext = new();
+    private List<UiDrawItem> mItems = new(256);
+    private UiDrawContext mContext = new();
     private UiRoot? mRoot;
     private int mPanelSequence;
     private int mWidgetSequence;
@@ -148,6 +148,15 @@ public sealed class UiCamera : Component
     }
 
     protected internal override void OnCreate() => ResolveRoot();
+
+    protected override void OnCloned()
+    {
+        mItems = new List<UiDrawItem>(256);
+        mContext = new UiDrawContext();
+        mRoot = null;
+        ClearPress();
+        mHovered = null;
+    }
 
     protected internal override void OnHide()
     {
