@@ -15,8 +15,8 @@ namespace Dashbreak.Engine.Ui;
 /// </summary>
 public sealed class UiCamera : Component
 {
-    private readonly List<UiDrawItem> mItems = new(256);
-    private readonly UiDrawContext mContext = new();
+    private List<UiDrawItem> mItems = new(256);
+    private UiDrawContext mContext = new();
     private UiRoot? mRoot;
     private int mPanelSequence;
     private int mWidgetSequence;
@@ -47,25 +47,22 @@ public sealed class UiCamera : Component
 
     public UiWidget GetGathered(int index) => mItems[index].Widget;
 
-    /// <summary>Window pixel (y down) to UI space.</summary>
-    public Vector2 ScreenToUi(Vector2 pixel)
+    /// <summary>This frame's mapping between UI space and the window.</summary>
+    public UiViewport Viewport
     {
-        float sw = Scene.Device.ScreenWidth;
-        float sh = Scene.Device.ScreenHeight;
-        float ppu = sh <= 0 ? 1f : sh / UiRoot.DesignHeight;
-        Vector2 c = Centre;
-        return new Vector2(c.X + ((pixel.X - (sw * 0.5f)) / ppu), c.Y + (((sh * 0.5f) - pixel.Y) / ppu));
+        get
+        {
+            int sw = Scene.Device.ScreenWidth;
+            int sh = Scene.Device.ScreenHeight;
+            return new UiViewport(sw, sh, sh <= 0 ? 1f : sh / UiRoot.DesignHeight, Centre);
+        }
     }
 
+    /// <summary>Window pixel (y down) to UI space.</summary>
+    public Vector2 ScreenToUi(Vector2 pixel) => Viewport.ToUi(pixel);
+
     /// <summary>UI space to window pixel (y down).</summary>
-    public Vector2 UiToScreen(Vector2 ui)
-    {
-        float sw = Scene.Device.ScreenWidth;
-        float sh = Scene.Device.ScreenHeight;
-        float ppu = sh <= 0 ? 1f : sh / UiRoot.DesignHeight;
-        Vector2 c = Centre;
-        return new Vector2(((ui.X - c.X) * ppu) + (sw * 0.5f), (sh * 0.5f) - ((ui.Y - c.Y) * ppu));
-    }
+    public Vector2 UiToScreen(Vector2 ui) => Viewport.ToPixels(ui);
 
     /// <summary>The topmost hit-target widget at a UI-space point, from the last gathering.</summary>
     public UiWidget? HitTest(Vector2 uiPoint)
@@ -86,10 +83,9 @@ public sealed class UiCamera : Component
     public void Render(IUiRenderer renderer)
     {
         Gather();
-        int sw = Scene.Device.ScreenWidth;
-        int sh = Scene.Device.ScreenHeight;
-        renderer.Begin(sw, sh);
-        mContext.Begin(renderer, sh <= 0 ? 1f : sh / UiRoot.DesignHeight, Centre, new Vector2(sw, sh));
+        UiViewport viewport = Viewport;
+        renderer.Begin(viewport);
+        mContext.Begin(renderer, viewport);
         bool clipOn = false;
         UiRect clip = default;
         for (int i = 0; i < mItems.Count; i++)
@@ -148,6 +144,15 @@ public sealed class UiCamera : Component
     }
 
     protected internal override void OnCreate() => ResolveRoot();
+
+    protected override void OnCloned()
+    {
+        mItems = new List<UiDrawItem>(256);
+        mContext = new UiDrawContext();
+        mRoot = null;
+        ClearPress();
+        mHovered = null;
+    }
 
     protected internal override void OnHide()
     {

@@ -29,6 +29,8 @@ public sealed class UiLabel : UiWidget
     private Vector2 mPrintedSize;
     private int mLineCount;
     private IUiTextMeasurer? mFallbackMeasurer;
+    private UiRoot? mRoot;
+    private int mMeasurerVersion = -1;
     private List<UiTextRun> mRuns = new(4);
     private List<UiTextPiece> mPieces = new(8);
     private List<(int Start, int Length)> mLines = new(4);
@@ -229,6 +231,7 @@ public sealed class UiLabel : UiWidget
         mLines = new List<(int Start, int Length)>(mLines);
         mLineWidths = new List<float>(mLineWidths);
         mLayoutDirty = true;
+        mRoot = null;
     }
 
     protected internal override void Draw(UiDrawContext context)
@@ -274,7 +277,15 @@ public sealed class UiLabel : UiWidget
         }
     }
 
-    private IUiTextMeasurer Measurer => UiRoot.Of(this)?.Measurer ?? (mFallbackMeasurer ??= new HeadlessUiRenderer());
+    private IUiTextMeasurer Measurer => Root?.Measurer ?? (mFallbackMeasurer ??= new HeadlessUiRenderer());
+
+    private UiRoot? Root => mRoot is not null && !mRoot.IsDestroyed ? mRoot : mRoot = UiRoot.Of(this);
+
+    protected internal override void OnShow()
+    {
+        // the label may have moved under another root while hidden
+        mRoot = null;
+    }
 
     private void EnsureLayout()
     {
@@ -294,6 +305,13 @@ public sealed class UiLabel : UiWidget
                     mRuns.Add(new UiTextRun(0, mText.Length, false, default, false));
                 }
             }
+        }
+
+        int version = Root?.MeasurerVersion ?? 0;
+        if (version != mMeasurerVersion)
+        {
+            mMeasurerVersion = version;
+            mLayoutDirty = true;
         }
 
         if (!mLayoutDirty)

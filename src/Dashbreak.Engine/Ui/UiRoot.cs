@@ -15,8 +15,25 @@ public sealed class UiRoot : Component
 
     private List<UiToggle> mToggles = new(16);
 
-    /// <summary>What labels lay their text out with; the host sets its renderer here.</summary>
-    public IUiTextMeasurer Measurer { get; set; } = new HeadlessUiRenderer();
+    private IUiTextMeasurer mMeasurer = new HeadlessUiRenderer();
+
+    /// <summary>What labels lay their text out with; the host sets its renderer here. Changing it lays every label
+    /// out again.</summary>
+    public IUiTextMeasurer Measurer
+    {
+        get => mMeasurer;
+        set
+        {
+            if (!ReferenceEquals(mMeasurer, value))
+            {
+                mMeasurer = value;
+                MeasurerVersion++;
+            }
+        }
+    }
+
+    /// <summary>Counts changes of <see cref="Measurer"/>, so labels know when their layout is stale.</summary>
+    public int MeasurerVersion { get; private set; }
 
     /// <summary>Where sprite names are looked up.</summary>
     public SpriteCatalogue? Sprites { get; set; }

@@ -5,8 +5,8 @@ namespace Dashbreak.Engine.Ui;
 /// <summary>
 /// Drives one property from a start value to an end value along an easing curve. A tween plays while it is enabled
 /// and switches itself off at the end of a Once pass, then runs <see cref="OnFinished"/>. The delay counts from the
-/// first frame after the tween was created or reset. Time is the scaled frame time, or the real one with
-/// <see cref="IgnoreTimeScale"/>.
+/// first frame after the tween was created or reset. UI tweens run on real time by default, so a panel shown while
+/// the game is paused still animates; switch <see cref="IgnoreTimeScale"/> off for scaled time.
 /// </summary>
 public abstract class UiTween : Dashbreak.Engine.Scene.Component
 {
@@ -25,7 +25,10 @@ public abstract class UiTween : Dashbreak.Engine.Scene.Component
 
     public UiTweenStyle Style { get; set; } = UiTweenStyle.Once;
 
-    public bool IgnoreTimeScale { get; set; }
+    public bool IgnoreTimeScale { get; set; } = true;
+
+    /// <summary>Playing: enabled and not yet at the end of a Once pass.</summary>
+    public bool IsPlaying => Enabled;
 
     /// <summary>Elapsed fraction of the pass, 0–1, before the curve.</summary>
     public float Factor => mFactor;

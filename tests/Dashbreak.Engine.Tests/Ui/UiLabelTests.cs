@@ -111,4 +111,24 @@ public class UiLabelTests
         label.Text = "[00FF00]b[-]";
         Assert.Equal("b", label.Pieces[0].Text);
     }
+
+    [Fact]
+    public void AnotherMeasurerOnTheRootLaysLabelsOutAgain()
+    {
+        var ui = new UiFixture();
+        UiLabel label = ui.Widget<UiLabel>("L", w: 100, h: 100);
+        label.Text = "abcd efgh";
+        Assert.Equal(1, label.LineCount);
+
+        ui.Root.Measurer = new WideMeasurer();
+
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal("abcd", label.GetLine(0));
+    }
+
+    /// <summary>Every character as wide as the font size.</summary>
+    private sealed class WideMeasurer : IUiTextMeasurer
+    {
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize, fontSize);
+    }
 }

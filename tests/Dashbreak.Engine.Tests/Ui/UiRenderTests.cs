@@ -148,4 +148,26 @@ public class UiRenderTests
 
         Assert.Empty(ui.Render());
     }
+
+    [Fact]
+    public void SceneObjectsInAnObjectViewDrawAtItsPlaceInThePanel()
+    {
+        var ui = new UiFixture();
+        UiSprite back = ui.Widget<UiSprite>("Backdrop");
+        back.Sprite = UiFixture.MakeSprite();
+        UiSprite front = ui.Widget<UiSprite>("Frame");
+        front.Sprite = UiFixture.MakeSprite();
+        front.Depth = 2;
+        UiObjectView chair = ui.Widget<UiObjectView>("Chair");
+        chair.Depth = 1;
+        chair.Alpha = 0.5f;
+        ui.Step();
+
+        var calls = ui.Render();
+
+        Assert.Equal([UiDrawCommandKind.Sprite, UiDrawCommandKind.Objects, UiDrawCommandKind.Sprite], calls.Select(c => c.Kind));
+        Assert.Equal("Chair", calls[1].Text);
+        Assert.Equal(0.5f, calls[1].Colour.A);
+        Assert.Equal(new UiViewport(1280, 720, 1f, System.Numerics.Vector2.Zero), ui.Renderer.Viewport);
+    }
 }

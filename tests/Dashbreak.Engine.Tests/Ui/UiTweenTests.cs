@@ -89,6 +89,21 @@ public class UiTweenTests
     }
 
     [Fact]
+    public void UiTweensRunOnRealTimeUnlessToldOtherwise()
+    {
+        var ui = new UiFixture();
+        ui.Scene.Time.TimeScale = 0f; // a panel shown while the game is paused
+        UiScaleTween tween = ui.Object("S").AddComponent<UiScaleTween>();
+        tween.From = Vector3.Zero;
+        tween.Duration = 0.5f;
+
+        ui.Host.StepFrames(3, 0.25);
+
+        Assert.False(tween.IsPlaying);
+        Assert.Equal(Vector3.One, tween.Transform.LocalScale);
+    }
+
+    [Fact]
     public void TheDefaultCurveEasesInAndOut()
     {
         var ui = new UiFixture();
