@@ -101,7 +101,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         mFonts = LoadFonts();
-        mBackend = new MonoGameRenderBackend(GraphicsDevice, mFonts);
+        mBackend = new MonoGameRenderBackend(GraphicsDevice, mFonts) { ObjectRenderer = mSceneRenderer };
 
         var sprites = new SpriteCatalogue();
         sprites.LoadAll(mContent, mLog);

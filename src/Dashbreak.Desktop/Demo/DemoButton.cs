@@ -27,7 +27,7 @@ internal sealed class DemoButton : Component
         }
 
         bool keyed = Scene.Input.GetKeyDown(Engine.Input.Key.Return);
-        Vector3 p = UiCamera.ScreenToWorldPoint(new Vector3(input.PointerPressPosition.X, UiCamera.PixelHeight - input.PointerPressPosition.Y, 0f));
+        Vector3 p = UiCamera.ScreenToWorldPoint(new Vector3(input.PointerPressPosition, 0f));
         Vector3 c = Transform.Position;
         if (!keyed && (Math.Abs(p.X - c.X) > HalfSize.X || Math.Abs(p.Y - c.Y) > HalfSize.Y))
         {

@@ -30,7 +30,7 @@ internal sealed class DemoScroll : Component
         bool over = false;
         if (UiCamera is not null)
         {
-            Vector3 p = UiCamera.ScreenToWorldPoint(new Vector3(input.PointerPosition.X, UiCamera.PixelHeight - input.PointerPosition.Y, 0f));
+            Vector3 p = UiCamera.ScreenToWorldPoint(new Vector3(input.PointerPosition, 0f));
             over = Math.Abs(p.X - centre.X) <= HalfWidth && Math.Abs(p.Y - centre.Y) <= ViewHeight * 0.5f;
             if (input.PointerPressed && over)
             {

@@ -1,4 +1,5 @@
 using Dashbreak.Engine.Rendering;
+using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
@@ -24,6 +25,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
     private readonly FontSystem mFonts;
     private readonly Dictionary<string, string[]> mLineCache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> mMeasureCache = new(StringComparer.Ordinal);
+    private readonly DrawList mObjectList = new(256);
+    private UiViewport mUiViewport;
+    private System.Numerics.Matrix4x4 mUiPixels;
 
     // the text being drawn: where its font pixels go in the world
     private NVector3 mTextOrigin;
@@ -42,6 +46,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
 
     public GraphicsDevice GraphicsDevice => mDevice;
 
+    /// <summary>Collects the renderers of scene objects the UI shows in its own order.</summary>
+    public SceneRenderer? ObjectRenderer { get; set; }
+
     /// <summary>Draw calls of the frame so far (reset by <see cref="BeginFrame"/>).</summary>
     public int DrawCalls { get; private set; }
 
@@ -59,22 +66,26 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
         mViewWidth = view.PixelWidth;
         mViewHeight = view.PixelHeight;
         mBatch.Begin(view.ViewProjection);
+        DrawItems(items, 1f);
+        mBatch.Flush();
+        DrawCalls += mBatch.DrawCalls;
+    }
+
+    private void DrawItems(DrawList items, float alpha)
+    {
         int n = items.Count;
         for (int i = 0; i < n; i++)
         {
             ref readonly DrawItem item = ref items[i];
             if (item.Kind == DrawItemKind.Quad)
             {
-                AddQuad(item);
+                AddQuad(item, alpha);
             }
             else if (item.Text is not null)
             {
-                AddText(item);
+                AddText(item, alpha);
             }
         }
-
-        mBatch.Flush();
-        DrawCalls += mBatch.DrawCalls;
     }
 
     public NVector2 MeasureText(string text, float fontSize)
@@ -105,11 +116,42 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
 
     // ---- the UI toolkit's drawing: window pixels, y down ----------------------------------------------
 
-    public void Begin(int screenWidth, int screenHeight)
+    public void Begin(in UiViewport viewport)
     {
-        mViewWidth = Math.Max(1, screenWidth);
-        mViewHeight = Math.Max(1, screenHeight);
-        mViewProjection = System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0f, mViewWidth, mViewHeight, 0f, -1f, 1f);
+        mUiViewport = viewport;
+        mViewWidth = Math.Max(1, viewport.ScreenWidth);
+        mViewHeight = Math.Max(1, viewport.ScreenHeight);
+        mUiPixels = System.Numerics.Matrix4x4.CreateOrthographicOffCenter(0f, mViewWidth, mViewHeight, 0f, -1f, 1f);
+        mViewProjection = mUiPixels;
+        mBatch.Begin(mViewProjection);
+    }
+
+    /// <summary>Draws scene objects inside the UI: UI space mapped onto the window as the viewport says.</summary>
+    public void DrawObjects(SceneObject root, float alpha)
+    {
+        if (ObjectRenderer is null || alpha <= 0f)
+        {
+            return;
+        }
+
+        ObjectRenderer.CollectObjects(root, mObjectList);
+        if (mObjectList.Count == 0)
+        {
+            return;
+        }
+
+        mBatch.Flush();
+        DrawCalls += mBatch.DrawCalls;
+        float ppu = mUiViewport.PixelsPerUnit > 0f ? mUiViewport.PixelsPerUnit : 1f;
+        float halfW = mViewWidth * 0.5f / ppu, halfH = mViewHeight * 0.5f / ppu;
+        System.Numerics.Vector2 c = mUiViewport.Centre;
+        mViewProjection = System.Numerics.Matrix4x4.CreateOrthographicOffCenter(c.X - halfW, c.X + halfW, c.Y - halfH, c.Y + halfH, -1000f, 1000f);
+        mBatch.Begin(mViewProjection);
+        DrawItems(mObjectList, alpha);
+        mBatch.Flush();
+        DrawCalls += mBatch.DrawCalls;
+        mObjectList.Clear();
+        mViewProjection = mUiPixels;
         mBatch.Begin(mViewProjection);
     }
 
@@ -203,7 +245,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
 
     public void Dispose() => mBatch.Dispose();
 
-    private void AddQuad(in DrawItem item)
+    private void AddQuad(in DrawItem item, float alpha)
     {
         Texture2D texture;
         bool additive = item.Blend != BlendMode.Alpha;
@@ -222,7 +264,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
             texture = mBatch.White;
         }
 
-        XnaColor color = Premultiplied(item.Color, additive);
+        XnaColor color = Premultiplied(item.Color with { A = item.Color.A * alpha }, additive);
         mBatch.Add(
             texture,
             additive,
@@ -232,7 +274,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
             new VertexPositionColorTexture(ToXna(item.P3), color, new Vector2(u0, v0)));
     }
 
-    private void AddText(in DrawItem item)
+    private void AddText(in DrawItem item, float alpha)
     {
         // rasterise at the size the text has on screen, rounded to whole pixels to keep the glyph cache small
         float screenScale = ScreenLength(item.P0, item.P1);
@@ -242,7 +284,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
         mTextRight = item.P1 * k;
         mTextDown = item.P2 * k;
         DynamicSpriteFont font = mFonts.GetFont(rasterSize);
-        XnaColor color = Premultiplied(item.Color, false);
+        XnaColor color = Premultiplied(item.Color with { A = item.Color.A * alpha }, false);
 
         string text = item.Text!;
         Vector2 size = font.MeasureString(text);

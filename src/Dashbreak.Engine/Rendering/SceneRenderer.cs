@@ -75,6 +75,19 @@ public sealed class SceneRenderer
         list.Sort();
     }
 
+    /// <summary>
+    /// Fills and sorts the list with the renderers of one object and its descendants, whatever their layers, in the
+    /// object's world space (a model shown inside the UI).
+    /// </summary>
+    public void CollectObjects(SceneObject root, DrawList list)
+    {
+        list.Clear();
+        mGroup = 0;
+        Transform? parent = root.Transform.Parent;
+        CollectFrom(root, parent is null ? Matrix4x4.Identity : parent.LocalToWorld, ~0, list);
+        list.Sort();
+    }
+
     private void CollectFrom(SceneObject obj, in Matrix4x4 parentWorld, int mask, DrawList list)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)

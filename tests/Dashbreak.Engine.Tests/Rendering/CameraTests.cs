@@ -46,14 +46,15 @@ public class CameraTests
         cam.FieldOfView = 60f;
         float halfHeight = 12f * MathF.Tan(MathF.PI / 6f);
 
-        Assert.Equal(720f, cam.WorldToScreenPoint(new Vector3(0f, halfHeight, 0f)).Y, 2);
-        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, -halfHeight, 0f)).Y, 2);
+        // screen y runs down from the top of the window
+        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, halfHeight, 0f)).Y, 2);
+        Assert.Equal(720f, cam.WorldToScreenPoint(new Vector3(0f, -halfHeight, 0f)).Y, 2);
         Assert.Equal(640f, cam.WorldToScreenPoint(Vector3.Zero).X, 3);
 
         // the same height, a wider window: the same world point sits at the same height, and the edge moves out
         host.Scene.Device.ScreenWidth = 2560;
         host.Scene.Device.ScreenHeight = 1080;
-        Assert.Equal(1080f, cam.WorldToScreenPoint(new Vector3(0f, halfHeight, 0f)).Y, 2);
+        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, halfHeight, 0f)).Y, 2);
         float halfWidth = halfHeight * 2560f / 1080f;
         Assert.Equal(2560f, cam.WorldToScreenPoint(new Vector3(halfWidth, 0f, 0f)).X, 1);
 
@@ -73,7 +74,8 @@ public class CameraTests
         Camera cam = MakeCamera(host, CameraProjection.Orthographic, Vector3.Zero, width, height);
 
         Assert.Equal(pixelsPerUnit, cam.PixelsPerUnit(0f), 4);
-        Assert.Equal(height, cam.WorldToScreenPoint(new Vector3(0f, 360f, 0f)).Y, 2);
+        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, 360f, 0f)).Y, 2);
+        Assert.Equal(height, cam.WorldToScreenPoint(new Vector3(0f, -360f, 0f)).Y, 2);
         float halfWidthUnits = 360f * width / height;
         Assert.Equal(width, cam.WorldToScreenPoint(new Vector3(halfWidthUnits, 0f, 0f)).X, 2);
     }
@@ -92,7 +94,7 @@ public class CameraTests
             Vector4 clip = Vector4.Transform(new Vector4(p, 1f), vp);
             Assert.True(clip.W > 0f);
             float sx = (clip.X / clip.W * 0.5f + 0.5f) * width;
-            float sy = (clip.Y / clip.W * 0.5f + 0.5f) * height;
+            float sy = (0.5f - (clip.Y / clip.W * 0.5f)) * height;
             Vector3 screen = cam.WorldToScreenPoint(p);
             Assert.Equal(screen.X, sx, 1);
             Assert.Equal(screen.Y, sy, 1);
