@@ -214,6 +214,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         {
             if (mUiCameras[i].IsActiveAndEnabled)
             {
+                // labels lay out with the font they are drawn with
+                if (mUiCameras[i].Root is Engine.Ui.UiRoot root)
+                {
+                    root.Measurer = backend;
+                }
+
                 mUiCameras[i].Render(backend);
             }
         }

@@ -2,13 +2,14 @@ using System.Numerics;
 using Dashbreak.Engine.Audio;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Ui;
 
 namespace Dashbreak.Desktop.Demo;
 
 /// <summary>
 /// What the window shows until the game's own scene exists: a stage with tiled blocks, a hopping character with
-/// after-images and a flash, sparkles and a world text; over it a UI panel with Korean and English labels, a button
-/// that plays a sound, a pulsing tween and a scroll view.
+/// after-images and a flash, sparkles and a world text; over it the UI toolkit's widgets: Korean and English labels,
+/// a button that plays a sound, a pulsing tween, a clipped scroll view and particles drawn in the UI's order.
 /// </summary>
 internal static class DemoScene
 {
@@ -118,89 +119,116 @@ internal static class DemoScene
             }
         }
 
-        BuildUi(scene, panel, button);
+        BuildUi(scene, panel, button, star);
     }
 
-    private static void BuildUi(Engine.Scene.Scene scene, Sprite panel, Sprite button)
+    private static void BuildUi(Engine.Scene.Scene scene, Sprite panel, Sprite button, Sprite star)
     {
-        SceneObject uiRoot = scene.CreateObject("UI Root");
-        uiRoot.Layer = UiLayer;
-        SceneObject uiCam = scene.CreateObject("UI Camera", uiRoot.Transform);
-        uiCam.Layer = UiLayer;
-        uiCam.Transform.LocalPosition = new Vector3(0f, 0f, -100f);
-        var cam = uiCam.AddComponent<Camera>();
-        cam.Projection = CameraProjection.Orthographic;
-        cam.Depth = 1;
-        cam.CullingMask = 1 << UiLayer;
+        // the UI toolkit: a root, its camera, and widgets laid out in UI units (720 over the window's height)
+        SceneObject rootObj = scene.CreateObject("Main UI Root");
+        var root = rootObj.AddComponent<UiRoot>();
+        root.Sprites = scene.Sprites;
+        scene.CreateObject("Camera", rootObj.Transform).AddComponent<UiCamera>();
+        SceneObject panelObj = scene.CreateObject("Panel", rootObj.Transform);
+        panelObj.AddComponent<UiPanel>();
 
-        SceneObject title = UiObject(scene, "Title", uiRoot.Transform, new Vector3(0f, 300f, 0f));
-        var titleText = title.AddComponent<TextMesh>();
-        titleText.Text = "대시브레이크 — Dashbreak";
-        titleText.FontSize = 48f;
-        titleText.CharacterSize = 1f;
-        titleText.Color = new Color(1f, 0.92f, 0.55f);
+        UiLabel title = Label(scene, panelObj.Transform, "Title", "[FFE98C]대시브레이크[-] — Dashbreak", 48f, new Vector3(0f, 300f, 0f), 900f);
+        title.Effect = UiTextEffect.Shadow;
+        title.EffectColor = new Color(0f, 0f, 0f, 0.6f);
+        title.EffectDistance = new Vector2(2f, 2f);
+        Label(scene, panelObj.Transform, "Subtitle", "달리고, 뛰고, 부수세요! Run, jump and break the bugs!", 24f, new Vector3(0f, 252f, 0f), 900f);
 
-        SceneObject sub = UiObject(scene, "Subtitle", uiRoot.Transform, new Vector3(0f, 252f, 0f));
-        var subText = sub.AddComponent<TextMesh>();
-        subText.Text = "달리고, 뛰고, 부수세요! Run, jump and break the bugs!";
-        subText.FontSize = 24f;
-        subText.CharacterSize = 1f;
+        // a scroll view over a list of levels, clipped to its frame
+        SceneObject frame = scene.CreateObject("Level Frame", panelObj.Transform);
+        frame.Transform.LocalPosition = new Vector3(-420f, -140f, 0f);
+        var frameSprite = frame.AddComponent<UiSprite>();
+        frameSprite.Sprite = panel;
+        frameSprite.Mode = UiSpriteMode.Sliced;
+        frameSprite.Size = new Vector2(340f, 280f);
+        frameSprite.Color = new Color(1f, 1f, 1f, 0.92f);
+        Label(scene, frame.Transform, "Scroll Hint", "스크롤 — scroll", 20f, new Vector3(0f, 160f, 0f), 300f).Color = new Color(0.7f, 0.8f, 1f);
 
-        SceneObject box = UiObject(scene, "Panel", uiRoot.Transform, new Vector3(-420f, -150f, 0f));
-        var boxSprite = box.AddComponent<SpriteRenderer>();
-        boxSprite.Sprite = panel;
-        boxSprite.DrawMode = SpriteDrawMode.Sliced;
-        boxSprite.Size = new Vector2(340f, 260f);
-        boxSprite.Color = new Color(1f, 1f, 1f, 0.92f);
-
-        SceneObject list = UiObject(scene, "Scroll View", box.Transform, new Vector3(0f, -10f, 0f));
-        var scroll = list.AddComponent<DemoScroll>();
-        scroll.UiCamera = cam;
-        scroll.ViewHeight = 200f;
+        SceneObject viewObj = scene.CreateObject("Scroll View", frame.Transform);
+        var view = viewObj.AddComponent<UiScrollView>();
+        view.Size = new Vector2(320f, 250f);
+        view.Depth = 1;
+        SceneObject content = scene.CreateObject("Grid", viewObj.Transform);
+        content.Transform.LocalPosition = new Vector3(0f, 100f, 0f);
+        var grid = content.AddComponent<UiGrid>();
+        grid.CellWidth = 300f;
+        grid.CellHeight = 40f;
+        grid.MaxPerLine = 1;
         string[] rows = ["튜토리얼 1 — Tutorial 1", "튜토리얼 2 — Tutorial 2", "미션 1 — Mission 1", "미션 2 — Mission 2", "미션 3 — Mission 3", "미션 4 — Mission 4", "미션 5 — Mission 5", "미션 6 — Mission 6", "미션 7 — Mission 7", "미션 8 — Mission 8"];
         foreach (string row in rows)
         {
-            SceneObject r = UiObject(scene, row, list.Transform, Vector3.Zero);
-            var t = r.AddComponent<TextMesh>();
-            t.Text = row;
-            t.FontSize = 24f;
-            t.CharacterSize = 1f;
-            t.SortingOrder = 1;
-            scroll.AddRow(r.Transform);
+            UiLabel l = Label(scene, content.Transform, row, row, 24f, Vector3.Zero, 300f);
+            l.Depth = 2;
         }
 
-        SceneObject scrollHint = UiObject(scene, "Scroll Hint", box.Transform, new Vector3(0f, 150f, 0f));
-        var scrollText = scrollHint.AddComponent<TextMesh>();
-        scrollText.Text = "스크롤 — scroll";
-        scrollText.FontSize = 20f;
-        scrollText.CharacterSize = 1f;
-        scrollText.Color = new Color(0.7f, 0.8f, 1f);
+        grid.Reposition();
+        view.Content = content.Transform;
 
-        SceneObject btn = UiObject(scene, "Sound Button", uiRoot.Transform, new Vector3(420f, -220f, 0f));
-        var btnSprite = btn.AddComponent<SpriteRenderer>();
+        // a button that plays a sound, pulsing on a ping-pong scale tween
+        SceneObject btn = scene.CreateObject("Sound Button", panelObj.Transform);
+        btn.Transform.LocalPosition = new Vector3(420f, -220f, 0f);
+        var btnSprite = btn.AddComponent<UiSprite>();
         btnSprite.Sprite = button;
-        btnSprite.DrawMode = SpriteDrawMode.Sliced;
+        btnSprite.Mode = UiSpriteMode.Sliced;
         btnSprite.Size = new Vector2(240f, 80f);
-        btn.AddComponent<AudioSource>();
-        btn.AddComponent<DemoPulse>();
-        SceneObject btnLabel = UiObject(scene, "Label", btn.Transform, Vector3.Zero);
-        var label = btnLabel.AddComponent<TextMesh>();
-        label.Text = "소리 — Sound";
-        label.FontSize = 30f;
-        label.CharacterSize = 1f;
-        label.SortingOrder = 1;
-        var db = btn.AddComponent<DemoButton>();
-        db.UiCamera = cam;
-        db.Label = label;
-        db.Clip = Tone("Demo/Ding", 880f, 0.25f);
+        btnSprite.IsHitTarget = true;
+        btnSprite.Depth = 3;
+        var source = btn.AddComponent<AudioSource>();
+        var uiButton = btn.AddComponent<UiButton>();
+        UiLabel btnLabel = Label(scene, btn.Transform, "Label", "소리 — Sound", 30f, Vector3.Zero, 220f);
+        btnLabel.Depth = 4;
+        var pulse = btn.AddComponent<UiScaleTween>();
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.08f, 1.08f, 1f);
+        pulse.Duration = 0.8f;
+        pulse.Style = UiTweenStyle.PingPong;
+        pulse.PlayForward();
+        SoundClip ding = Tone("Demo/Ding", 880f, 0.25f);
+        int clicks = 0;
+        uiButton.OnClick.Add(() =>
+        {
+            clicks++;
+            source.PlayOneShot(ding);
+            btnLabel.Text = clicks % 2 == 1 ? "딩! Ding!" : "다시 Again";
+        });
+
+        // sparkles drawn by the scene's particle system inside the UI's order, above the button
+        SceneObject sparkleView = scene.CreateObject("Sparkle View", btn.Transform);
+        var objView = sparkleView.AddComponent<UiObjectView>();
+        objView.Depth = 5;
+        SceneObject sparkle = scene.CreateObject("Sparkle", sparkleView.Transform);
+        sparkle.Layer = UiLayer;
+        sparkle.Transform.LocalPosition = new Vector3(100f, 30f, 0f);
+        var em = sparkle.AddComponent<ParticleEmitter>();
+        em.Sprite = star;
+        em.Looping = true;
+        em.Rate = 6f;
+        em.Burst = 3;
+        em.StartSize = 24f;
+        em.EndSize = 4f;
+        em.SpeedMin = 20f;
+        em.SpeedMax = 60f;
+        em.UseRealTime = true;
+        em.Blend = BlendMode.Additive;
+        em.StartColor = new Color(1f, 0.95f, 0.6f, 1f);
+        em.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
+        em.Play();
     }
 
-    private static SceneObject UiObject(Engine.Scene.Scene scene, string name, Transform parent, Vector3 localPosition)
+    private static UiLabel Label(Engine.Scene.Scene scene, Transform parent, string name, string text, float size, Vector3 position, float width)
     {
         SceneObject o = scene.CreateObject(name, parent);
-        o.Layer = UiLayer;
-        o.Transform.LocalPosition = localPosition;
-        return o;
+        o.Transform.LocalPosition = position;
+        var l = o.AddComponent<UiLabel>();
+        l.Size = new Vector2(width, size * 1.4f);
+        l.FontSize = size;
+        l.Alignment = UiTextAlign.Centre;
+        l.Text = text;
+        return l;
     }
 
     private static SpriteRenderer AddSprite(Engine.Scene.Scene scene, string name, Sprite sprite, Vector3 position)
