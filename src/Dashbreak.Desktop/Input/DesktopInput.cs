@@ -16,20 +16,30 @@ internal sealed class DesktopInput
 {
     private readonly InputState mInput;
     private readonly Action mToggleFullscreen;
+    private readonly Func<GamePadState> mReadPad;
+    private readonly Func<MouseState>? mReadMouse;
     private readonly bool[] mPadHeld = new bool[KeyMap.GamePad.Length];
     private bool mSwallowEnterUp;
     private bool mMouseDown;
     private Point mMousePos = new(-1, -1);
-    private int mWheel;
+    private int? mWheel;
     private bool mPadConnected;
+    private bool mAltHeld;
 
     public DesktopInput(GameWindow window, InputState input, Action toggleFullscreen)
+        : this(input, toggleFullscreen, static () => GamePad.GetState(PlayerIndex.One), Mouse.GetState)
+    {
+        window.KeyDown += OnKeyDown;
+        window.KeyUp += OnKeyUp;
+    }
+
+    /// <summary>Without a window: key events are handed in, the pad and the mouse are read through these.</summary>
+    internal DesktopInput(InputState input, Action toggleFullscreen, Func<GamePadState> readPad, Func<MouseState>? readMouse)
     {
         mInput = input;
         mToggleFullscreen = toggleFullscreen;
-        window.KeyDown += OnKeyDown;
-        window.KeyUp += OnKeyUp;
-        mWheel = Mouse.GetState().ScrollWheelValue;
+        mReadPad = readPad;
+        mReadMouse = readMouse;
     }
 
     /// <summary>Whether the window has focus; mouse and pad are read only then.</summary>
@@ -42,6 +52,7 @@ internal sealed class DesktopInput
         Array.Clear(mPadHeld);
         mMouseDown = false;
         mSwallowEnterUp = false;
+        mAltHeld = false;
     }
 
     /// <summary>Reads mouse and gamepad once per frame, before the frame's hooks.</summary>
@@ -58,7 +69,13 @@ internal sealed class DesktopInput
 
     internal void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        if (e.Key == Keys.Enter && AltHeld())
+        if (e.Key is Keys.LeftAlt or Keys.RightAlt)
+        {
+            mAltHeld = true;
+            return;
+        }
+
+        if (e.Key == Keys.Enter && mAltHeld)
         {
             mSwallowEnterUp = true;
             mToggleFullscreen();
@@ -80,6 +97,12 @@ internal sealed class DesktopInput
 
     internal void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
+        if (e.Key is Keys.LeftAlt or Keys.RightAlt)
+        {
+            mAltHeld = false;
+            return;
+        }
+
         if (e.Key == Keys.Enter && mSwallowEnterUp)
         {
             mSwallowEnterUp = false;
@@ -98,15 +121,14 @@ internal sealed class DesktopInput
         }
     }
 
-    private static bool AltHeld()
-    {
-        KeyboardState ks = Keyboard.GetState();
-        return ks.IsKeyDown(Keys.LeftAlt) || ks.IsKeyDown(Keys.RightAlt);
-    }
-
     private void PollMouse()
     {
-        MouseState ms = Mouse.GetState();
+        if (mReadMouse is null)
+        {
+            return;
+        }
+
+        MouseState ms = mReadMouse();
         var pos = new Vector2(ms.X, ms.Y);
         if (ms.Position != mMousePos)
         {
@@ -122,11 +144,12 @@ internal sealed class DesktopInput
         }
 
         int wheel = ms.ScrollWheelValue;
-        if (wheel != mWheel)
+        if (mWheel is int last && wheel != last)
         {
-            mInput.QueuePointer(pos, PointerEventKind.Wheel, (wheel - mWheel) / 120f);
-            mWheel = wheel;
+            mInput.QueuePointer(pos, PointerEventKind.Wheel, (wheel - last) / 120f);
         }
+
+        mWheel = wheel;
     }
 
     private void PollGamePad()
@@ -134,7 +157,7 @@ internal sealed class DesktopInput
         GamePadState pad;
         try
         {
-            pad = GamePad.GetState(PlayerIndex.One);
+            pad = mReadPad();
         }
         catch (Exception)
         {
