@@ -258,6 +258,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     public void RunBenchmark(int frames)
     {
         RunOneFrame();
+        for (int i = 0; i < 60; i++)
+        {
+            Tick();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         int calls = 0;
         for (int i = 0; i < frames; i++)
@@ -267,6 +273,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         double sceneMs = sw.Elapsed.TotalMilliseconds / frames;
+        double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
 
         sw.Restart();
         for (int i = 0; i < frames; i++)
@@ -276,7 +283,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         double bareMs = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"bench: {frames} frames; demo frame {sceneMs:F3} ms, bare clear-and-present {bareMs:F3} ms, draw calls per demo frame {(double)calls / frames:F1}, draw items {mSceneRenderer.LastItemCount}");
+        Console.WriteLine($"bench: {frames} frames; demo frame {sceneMs:F3} ms, bare clear-and-present {bareMs:F3} ms, draw calls per demo frame {(double)calls / frames:F1}, draw items {mSceneRenderer.LastItemCount}, managed bytes allocated per demo frame {bytesPerFrame:F0}");
     }
 
     private FontSystem LoadFonts()
