@@ -254,6 +254,26 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         base.Dispose(disposing);
     }
 
+    /// <summary>Opens the window and settles the scene, for a benchmark that then steps frames itself.</summary>
+    public void PrepareForBenchmark()
+    {
+        RunOneFrame();
+        for (int i = 0; i < 60; i++)
+        {
+            Tick();
+        }
+    }
+
+    /// <summary>One whole frame: input, the scene's frame, drawing, present.</summary>
+    public void StepFrame() => Tick();
+
+    /// <summary>A frame that only clears and presents: the floor under <see cref="StepFrame"/>.</summary>
+    public void BareFrame()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
+    }
+
     /// <summary>Runs the scene for a number of frames as fast as it goes and prints what a frame costs.</summary>
     public void RunBenchmark(int frames)
     {
