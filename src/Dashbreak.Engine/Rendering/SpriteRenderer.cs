@@ -9,13 +9,14 @@ namespace Dashbreak.Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     /// <summary>The material colour parameter the flash answers to.</summary>
-    public const string FlashColorName = "_Color";
+    public const string FlashColorName = Material.FlashColorName;
 
     /// <summary>Most tiles one renderer draws; a larger area is cut off rather than flooding the frame.</summary>
     public const int MaxTiles = 4096;
 
     private Vector2 mSize;
     private bool mSizeSet;
+    private Material mMaterial = new();
 
     public Sprite? Sprite { get; set; }
 
@@ -38,8 +39,15 @@ public sealed class SpriteRenderer : Renderer
 
     public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
 
-    /// <summary>Colour added over the sprite's shape; black adds nothing.</summary>
-    public Color FlashColor { get; set; } = Color.Black;
+    /// <summary>This renderer's own material: changing it changes this renderer only.</summary>
+    public Material Material => mMaterial;
+
+    /// <summary>Colour added over the sprite's shape ("_Color" of the material); black adds nothing.</summary>
+    public Color FlashColor
+    {
+        get => mMaterial.FlashColor;
+        set => mMaterial.FlashColor = value;
+    }
 
     /// <summary>Size in world units for sliced and tiled drawing; the sprite's own size until set.</summary>
     public Vector2 Size
@@ -52,16 +60,10 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
-    /// <summary>Sets a material colour by name; only "_Color" (the flash) means anything here.</summary>
-    public void SetColor(string name, Color value)
-    {
-        if (string.Equals(name, FlashColorName, StringComparison.Ordinal))
-        {
-            FlashColor = value;
-        }
-    }
+    /// <summary>Sets a material colour by name; "_Color" is the flash.</summary>
+    public void SetColor(string name, Color value) => mMaterial.SetColor(name, value);
 
-    public Color GetColor(string name) => string.Equals(name, FlashColorName, StringComparison.Ordinal) ? FlashColor : Color.Black;
+    public Color GetColor(string name) => mMaterial.GetColor(name);
 
     public override void CollectDraws(DrawList list, in Matrix4x4 localToWorld)
     {
@@ -109,6 +111,8 @@ public sealed class SpriteRenderer : Renderer
 
         list.Sub = sub;
     }
+
+    protected override void OnCloned() => mMaterial = mMaterial.Copy();
 
     private Color FlashTint() => new(FlashColor.R, FlashColor.G, FlashColor.B, Color.A);
 

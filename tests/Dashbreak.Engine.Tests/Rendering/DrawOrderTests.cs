@@ -99,6 +99,23 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void EachCopyOfAModelHasItsOwnMaterial()
+    {
+        var host = new HeadlessHost();
+        SpriteRenderer original = AddSprite(host.Scene, "M", 0f, 0);
+        SceneObject copy = host.Scene.Clone(original.Owner);
+        SpriteRenderer copied = copy.GetComponent<SpriteRenderer>()!;
+
+        original.Material.SetColor("_Color", Color.White);
+        copied.Material.SetColor("_Tint", Color.Red);
+
+        Assert.Equal(Color.White, original.FlashColor);
+        Assert.Equal(Color.Black, copied.FlashColor);
+        Assert.False(original.Material.HasColor("_Tint"));
+        Assert.Equal(Color.Red, copied.GetColor("_Tint"));
+    }
+
+    [Fact]
     public void SlicedSpriteKeepsItsBorderAtItsOwnSizeAndFlipMirrorsAboutThePivot()
     {
         var host = new HeadlessHost();
