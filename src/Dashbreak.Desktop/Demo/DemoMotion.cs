@@ -15,6 +15,9 @@ internal sealed class DemoMotion : Component
 
     public Vector3 Origin { get; set; }
 
+    /// <summary>Turn while hopping (the stand-in shape); a character model stays upright.</summary>
+    public bool Spin { get; set; } = true;
+
     protected override void OnCreate()
     {
         mRenderer = GetComponent<SpriteRenderer>();
@@ -33,7 +36,7 @@ internal sealed class DemoMotion : Component
         float x = phase < 2f ? phase : 4f - phase;
         float hop = mHop.Evaluate(mTime % 1f);
         Transform.LocalPosition = Origin + new Vector3((x * 3f) - 3f, hop * 1.2f, 0f);
-        Transform.LocalEulerAngles = new Vector3(0f, 0f, mTime * 90f);
+        Transform.LocalEulerAngles = new Vector3(0f, 0f, Spin ? mTime * 90f : 0f);
         if (mRenderer is not null)
         {
             mRenderer.FlipX = phase >= 2f;

@@ -58,7 +58,18 @@ internal static class DemoScene
         heroSprite.SortingOrder = 10;
         var trail = hero.AddComponent<TrailEffect>();
         trail.Tint = new Color(1f, 0.8f, 0.4f, 0.45f);
-        hero.AddComponent<DemoMotion>().Origin = new Vector3(0f, -1f, 0f);
+        SpriteModel? model = FirstModel(scene);
+        var motion = hero.AddComponent<DemoMotion>();
+        motion.Origin = new Vector3(0f, -1f, 0f);
+        if (model is not null)
+        {
+            // a character of the game's own: its run clip on the animator, upright
+            var animator = hero.AddComponent<Animator>();
+            animator.Model = model;
+            animator.SetTrigger("Run");
+            motion.Spin = false;
+            motion.Origin = new Vector3(0f, -1.5f, 0f);
+        }
 
         SceneObject sparkle = scene.CreateObject("Sparkle");
         sparkle.Transform.Position = new Vector3(-5f, 1.5f, 0f);
@@ -217,6 +228,29 @@ internal static class DemoScene
         em.StartColor = new Color(1f, 0.95f, 0.6f, 1f);
         em.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
         em.Play();
+    }
+
+    private static SpriteModel? FirstModel(Engine.Scene.Scene scene)
+    {
+        string? root = scene.Content.Root;
+        string folder = root is null ? string.Empty : Path.Combine(root, "Character");
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+
+        string[] files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            SpriteModel? m = scene.Sprites.LoadModel(scene.Content, "Character/" + Path.GetFileNameWithoutExtension(file), scene.Log);
+            if (m is not null)
+            {
+                return m;
+            }
+        }
+
+        return null;
     }
 
     private static UiLabel Label(Engine.Scene.Scene scene, Transform parent, string name, string text, float size, Vector3 position, float width)
