@@ -57,8 +57,8 @@ public sealed class UiRoot : Component
 
     internal List<UiToggle> Toggles => mToggles;
 
-    /// <summary>The root above a component, hidden objects included.</summary>
-    public static UiRoot? Of(Component component) => component.Owner.GetComponentInParent<UiRoot>(true);
+    /// <summary>The root above a component, hidden objects included; none before the component is on an object.</summary>
+    public static UiRoot? Of(Component component) => component.Owner is null ? null : component.Owner.GetComponentInParent<UiRoot>(true);
 
     protected override void OnCloned()
     {

@@ -38,6 +38,47 @@ public class UiLabelTests
         Assert.Equal(printedSize, label.PrintedFontSize);
     }
 
+    /// <summary>Every short text over a few letters, spaces and line breaks, at several widths: no line is wider
+    /// than the label unless it is one character, and no character other than a space is lost or repeated.</summary>
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    [InlineData(35f)]
+    public void WrappingNeverLosesCharactersOrOverrunsTheWidth(float width)
+    {
+        const string letters = "ab \n";
+        var ui = new UiFixture();
+        UiLabel label = ui.Widget<UiLabel>("L", w: width, h: 10000);
+        label.FontSize = 20;
+        label.Overflow = UiLabelOverflow.ClampContent;
+        var buffer = new char[7];
+        for (int length = 1; length <= buffer.Length; length++)
+        {
+            int total = (int)Math.Pow(letters.Length, length);
+            for (int n = 0; n < total; n++)
+            {
+                int k = n;
+                for (int i = 0; i < length; i++)
+                {
+                    buffer[i] = letters[k % letters.Length];
+                    k /= letters.Length;
+                }
+
+                string text = new(buffer, 0, length);
+                label.Text = text;
+                var kept = new System.Text.StringBuilder();
+                for (int i = 0; i < label.LineCount; i++)
+                {
+                    string line = label.GetLine(i);
+                    Assert.True(line.Length <= 1 || line.Length * 10 <= width, $"'{text}' line '{line}'");
+                    kept.Append(line);
+                }
+
+                Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal), kept.Replace(" ", "").ToString());
+            }
+        }
+    }
+
     [Fact]
     public void ResizingOverflowsTakeTheSizeOfTheText()
     {

@@ -52,6 +52,44 @@ public class UiMarkupTests
         Assert.Equal(grey, runs[2].Resolve(grey));
     }
 
+    /// <summary>Every short string over the markup's own letters (long enough for whole colour tags over the
+    /// second alphabet): the parser never throws, and its stretches cover the plain text exactly, in order.</summary>
+    [Theory]
+    [InlineData("[]-c/F0", 5)]
+    [InlineData("[]F-", 8)]
+    public void NoMixOfMarkupCharactersBreaksTheParser(string letters, int maxLength)
+    {
+        var runs = new List<UiTextRun>();
+        var buffer = new char[maxLength];
+        for (int length = 0; length <= buffer.Length; length++)
+        {
+            int total = (int)Math.Pow(letters.Length, length);
+            for (int n = 0; n < total; n++)
+            {
+                int k = n;
+                for (int i = 0; i < length; i++)
+                {
+                    buffer[i] = letters[k % letters.Length];
+                    k /= letters.Length;
+                }
+
+                string text = new(buffer, 0, length);
+                string plain = UiMarkup.Parse(text, runs);
+
+                int at = 0;
+                foreach (UiTextRun r in runs)
+                {
+                    Assert.Equal(at, r.Start);
+                    Assert.True(r.Length > 0, text);
+                    at += r.Length;
+                }
+
+                Assert.Equal(plain.Length, at);
+                Assert.True(plain.Length <= text.Length);
+            }
+        }
+    }
+
     private static string Hex(Color c) =>
         string.Concat(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 

@@ -84,5 +84,10 @@ public class UiSpriteAnimationTests
         Assert.Equal("b", sprite.Sprite!.Name);
         sprite.SpriteName = "missing";
         Assert.Null(sprite.Sprite);
+
+        // a name given before the widget is placed is looked up when it is created
+        var early = new UiSprite { SpriteName = "a", IsHitTarget = true };
+        ui.Object("Early").AddComponent(early);
+        Assert.Equal("a", early.Sprite!.Name);
     }
 }
