@@ -189,6 +189,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mSceneRenderer.Render(Scene!, backend);
         RenderUi(Scene!, backend);
         LastDrawCalls = backend.DrawCalls;
+        LastDeviceDrawCount = GraphicsDevice.Metrics.DrawCount;
         mFramesDrawn++;
         if (mOptions.ScreenshotFile is string shot && mFramesDrawn == mOptions.ScreenshotFrames)
         {
@@ -225,8 +226,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>Draw calls of the last frame drawn.</summary>
+    /// <summary>Draw calls of the last frame drawn, as the batch counted them.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame drawn, as the graphics device counted them.</summary>
+    public long LastDeviceDrawCount { get; private set; }
 
     /// <summary>A screenshot with no more distinct colours than this counts as blank.</summary>
     public const int BlankColourCount = 8;
@@ -433,7 +437,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
             using FileStream s = File.Create(file);
             tex.SaveAsPng(s, w, h);
-            Console.WriteLine($"screenshot: {file} ({w}x{h}, {LastDrawCalls} draw calls, {(colours.Count >= 1000 ? "1000+" : colours.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours)");
+            Console.WriteLine($"screenshot: {file} ({w}x{h}, {LastDrawCalls} draw calls ({LastDeviceDrawCount} by the device), {(colours.Count >= 1000 ? "1000+" : colours.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours)");
 
             // a picture of a few flat colours means nothing was drawn: report it as a failure
             if (colours.Count <= BlankColourCount)

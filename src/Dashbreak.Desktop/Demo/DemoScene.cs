@@ -157,6 +157,9 @@ internal static class DemoScene
         frameSprite.Mode = UiSpriteMode.Sliced;
         frameSprite.Size = new Vector2(340f, 280f);
         frameSprite.Color = new Color(1f, 1f, 1f, 0.92f);
+        var frameAnchor = frame.AddComponent<UiAnchor>();
+        frameAnchor.Horizontal = UiAnchorHorizontal.Left;
+        frameAnchor.Offset = new Vector2(220f, 0f);
         Label(scene, frame.Transform, "Scroll Hint", "스크롤 — scroll", 20f, new Vector3(0f, 160f, 0f), 300f).Color = new Color(0.7f, 0.8f, 1f);
 
         SceneObject viewObj = scene.CreateObject("Scroll View", frame.Transform);
@@ -188,6 +191,9 @@ internal static class DemoScene
         btnSprite.Size = new Vector2(240f, 80f);
         btnSprite.IsHitTarget = true;
         btnSprite.Depth = 3;
+        var btnAnchor = btn.AddComponent<UiAnchor>();
+        btnAnchor.Horizontal = UiAnchorHorizontal.Right;
+        btnAnchor.Offset = new Vector2(-200f, 0f);
         var source = btn.AddComponent<AudioSource>();
         var uiButton = btn.AddComponent<UiButton>();
         UiLabel btnLabel = Label(scene, btn.Transform, "Label", "소리 — Sound", 30f, Vector3.Zero, 220f);
