@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Rendering;
+using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Tests.Rendering;
 
@@ -101,6 +102,28 @@ public class CameraTests
             float ndcZ = clip.Z / clip.W;
             Assert.InRange(ndcZ, -1f, 1f);
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0f, 0f)]
+    [InlineData(1920, 1080, -500f, 300f)]
+    [InlineData(900, 900, 200f, -340f)]
+    public void OrthographicCameraAndTheUiToolkitsCameraAgreeOnScreenPixels(int width, int height, float x, float y)
+    {
+        var host = new HeadlessHost();
+        Camera cam = MakeCamera(host, CameraProjection.Orthographic, Vector3.Zero, width, height);
+        SceneObject root = host.Scene.CreateObject("Main UI Root");
+        root.AddComponent<Dashbreak.Engine.Ui.UiRoot>();
+        var ui = host.Scene.CreateObject("Camera", root.Transform).AddComponent<Dashbreak.Engine.Ui.UiCamera>();
+
+        Vector2 pixel = ui.UiToScreen(new Vector2(x, y));
+        Vector3 screen = cam.WorldToScreenPoint(new Vector3(x, y, 0f));
+
+        Assert.Equal(pixel.X, screen.X, 2);
+        Assert.Equal(pixel.Y, screen.Y, 2);
+        Vector2 back = ui.ScreenToUi(new Vector2(screen.X, screen.Y));
+        Assert.Equal(x, back.X, 2);
+        Assert.Equal(y, back.Y, 2);
     }
 
     [Fact]

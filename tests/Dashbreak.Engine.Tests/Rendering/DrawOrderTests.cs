@@ -148,6 +148,30 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void WorldTextCarriesItsObjectsScaleAndFlipInItsPixelVectors()
+    {
+        var host = new HeadlessHost();
+        SceneObject o = host.Scene.CreateObject("Hint");
+        o.Transform.Position = new Vector3(1f, 2f, 0f);
+        o.Transform.LocalScale = new Vector3(-2f, 3f, 1f);
+        var text = o.AddComponent<TextMesh>();
+        text.Text = "점프 Jump";
+        text.CharacterSize = 0.01f;
+        var list = new DrawList();
+        text.CollectDraws(list, o.Transform.LocalToWorld);
+
+        DrawItem t = Assert.Single(Enumerable.Range(0, list.Count).Select(i => list[i]));
+        Assert.Equal(DrawItemKind.Text, t.Kind);
+        Assert.Equal(new Vector3(1f, 2f, 0f), t.P0);
+        Assert.Equal(-0.02f, t.P1.X, 5);  // one font pixel to the right, mirrored by the negative scale
+        Assert.Equal(-0.03f, t.P2.Y, 5);  // one font pixel down
+        text.Text = string.Empty;
+        list.Clear();
+        text.CollectDraws(list, o.Transform.LocalToWorld);
+        Assert.Equal(0, list.Count);
+    }
+
+    [Fact]
     public void TiledSpriteRepeatsAndCutsTheLastTile()
     {
         var tile = new Sprite("Tile", "Test", 0, 0, 100, 100, new Vector2(0f, 0f), 100f, Vector4.Zero);
