@@ -17,8 +17,8 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Dashbreak.Desktop;
 
 /// <summary>
-/// The window: builds the scene, runs the engine's frame loop at 60 frames a second (MonoGame's fixed step, which
-/// sleeps rather than spins), feeds input in before each frame and draws what the cameras see after it.
+/// The window: builds the scene, runs the engine's frame loop at 60 frames a second (paced by sleeping until each
+/// frame is due, with vsync on), feeds input in before each frame and draws what the cameras see after it.
 /// </summary>
 internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 {
@@ -29,6 +29,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private readonly SceneRenderer mSceneRenderer = new();
     private readonly Action<Engine.Scene.Scene, HostServices> mBuildScene;
     private readonly List<GpuTexture> mTextures = new();
+    private readonly FramePacer? mPacer;
     private FontSystem? mFonts;
     private MonoGameRenderBackend? mBackend;
     private FrameLoop? mLoop;
@@ -59,8 +60,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         mWindowedSize = new Point(options.WindowWidth, options.WindowHeight);
-        IsFixedTimeStep = !bench;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        // MonoGame's own fixed step polls in one-millisecond naps; our pacer sleeps the whole wait at once
+        IsFixedTimeStep = false;
+        mPacer = bench ? null : new FramePacer(60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Dashbreak";
@@ -160,6 +162,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        mPacer?.WaitForNextFrame();
         if (mToggleFullscreen)
         {
             mToggleFullscreen = false;
@@ -237,6 +240,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (Scene is not null && mRealTime > 0)
+        {
+            mLog.Info($"Ran {Scene.Time.FrameCount} frames in {mRealTime:F1} s ({Scene.Time.FrameCount / mRealTime:F1} a second)");
+        }
+
         FlushStores();
         base.OnExiting(sender, args);
     }
