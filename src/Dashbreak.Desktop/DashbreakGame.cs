@@ -162,7 +162,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        mPacer?.WaitForNextFrame();
+        if (mPacer is not null && Scene is not null)
+        {
+            mPacer.SetRate(Scene.Time.TargetFrameRate);
+            mPacer.WaitForNextFrame();
+        }
         if (mToggleFullscreen)
         {
             mToggleFullscreen = false;

@@ -18,7 +18,16 @@ internal sealed class FramePacer
         mSleep = sleep ?? Thread.Sleep;
     }
 
-    public double Interval { get; }
+    public double Interval { get; private set; }
+
+    /// <summary>Follows the game's target frame rate; 0 or less leaves the rate as it is.</summary>
+    public void SetRate(int framesPerSecond)
+    {
+        if (framesPerSecond > 0)
+        {
+            Interval = 1.0 / framesPerSecond;
+        }
+    }
 
     /// <summary>Sleeps until the next frame is due.</summary>
     public void WaitForNextFrame() => WaitUntilDue(mClock.Elapsed.TotalSeconds);
