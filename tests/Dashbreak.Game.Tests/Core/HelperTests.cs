@@ -84,6 +84,25 @@ public sealed class HelperTests : IDisposable
     }
 
     [Theory]
+    [InlineData("FF0000", 255, 0, 0)]
+    [InlineData("00ff80", 0, 255, 128)]
+    [InlineData("1A2B3CFFFF", 26, 43, 60)]
+    [InlineData("FFF", 255, 255, 255)]
+    [InlineData("GG0000", 255, 255, 255)]
+    [InlineData("#FF000", 255, 255, 255)]
+    public void HexTextBecomesAnOpaqueColour(string hex, int r, int g, int b) =>
+        Assert.Equal(new Vector4(r / 255f, g / 255f, b / 255f, 1f), ColorHelper.HexToColor(hex));
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 1f, "A", "[c][FF0000]A[-][/c]")]
+    [InlineData(1f, 0f, 0f, 0.5f, "A", "[c][FF0000]A[-][/c]")]
+    [InlineData(0f, 1f, 0f, 1f, "Slow", "[c][00FF00]Slow[-][/c]")]
+    [InlineData(1f, 0f, 1f, 1f, "", "[c][FF00FF][-][/c]")]
+    [InlineData(0.5f, 0.0392157f, 0.9960785f, 1f, "x", "[c][800AFE]x[-][/c]")]
+    public void ColourMarkupIgnoresAlpha(float r, float g, float b, float a, string msg, string expected) =>
+        Assert.Equal(expected, StringHelper.ToBBCodeColor(msg, new Vector4(r, g, b, a)));
+
+    [Theory]
     [InlineData(Bug.Type.Normal, "Enemy/BugNormal")]
     [InlineData(Bug.Type.HangOn, "Enemy/BugHangon")]
     [InlineData(Bug.Type.Empty, "Enemy/BugEmpty")]

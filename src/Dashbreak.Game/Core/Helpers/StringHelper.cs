@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Dashbreak.Game.Core;
@@ -57,4 +58,16 @@ public static class StringHelper
 
     /// <summary>Digits grouped in threes with the current culture's separator, no decimals.</summary>
     public static string ThousandCommaText(long data) => string.Format("{0:#,##0}", data);
+
+    /// <summary>
+    /// The message wrapped in colour markup, "[c][RRGGBB]" + msg + "[-][/c]", with the channels as two upper-case
+    /// hexadecimal digits each (a channel of 0–1 taken to its nearest byte); alpha is ignored.
+    /// </summary>
+    public static string ToBBCodeColor(string msg, Vector4 color)
+    {
+        string hex = string.Format("{0:X2}{1:X2}{2:X2}", ToByte(color.X), ToByte(color.Y), ToByte(color.Z));
+        return Append("[c][", hex, "]", msg, "[-][/c]");
+    }
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 }
