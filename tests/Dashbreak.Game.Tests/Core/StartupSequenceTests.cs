@@ -107,6 +107,36 @@ public sealed class StartupSequenceTests : IDisposable
     }
 
     [Fact]
+    public void RealManagersStartTheMusicThenTheirPoolThenTheEffectStock()
+    {
+        string[] effects = ["FX/FX_Explosion", "FX/FX_Dash", "FX/FX_RUN", "FX/FX_Landing", "FX/FX_RoundJump", "FX/FX_AirJump", "FX/FX_Generate"];
+        int[] stock = [3, 2, 3, 1, 1, 1, 1];
+        foreach (string fx in effects)
+        {
+            Scene.Content.Templates.Register(fx, s => s.CreateObject("effect"));
+        }
+
+        Scene.Audio.RegisterClip("Sound/BGM/Lobby", new Engine.Audio.SoundClip("Lobby", new short[1000], 1000, 1));
+        SceneObject root = Scene.CreateObject("Root");
+        Scene.CreateObject("Google", root.Transform).AddComponent<GoogleManager>();
+        Scene.CreateObject("Sound", root.Transform).AddComponent<SoundManager>();
+        Scene.CreateObject("Pool", root.Transform).AddComponent<PoolManager>();
+        Scene.CreateObject(Manager.MAIN_UI_ROOT_NAME).AddComponent(new ProbeController { Rec = new Recorder() });
+        Scene.CreateObject("Play", root.Transform).AddComponent<PlayManager>();
+        root.AddComponent<Manager>();
+
+        mGame.Host.StepFrames(2);
+        Assert.Equal(["Lobby"], mGame.Host.Audio.PlayLog);
+        Assert.Null(PoolManager.Instance.kObjectPoolTrans);
+
+        mGame.Host.StepFrames(3);
+        Transform container = PoolManager.Instance.kObjectPoolTrans!;
+        Assert.Equal("ObjectPool", container.Owner.Name);
+        Assert.Equal(stock, effects.Select(fx => PoolManager.Instance.mObjectPoolDic[fx].Count));
+        Assert.Equal(stock.Sum(), container.ChildCount);
+    }
+
+    [Fact]
     public void GameQuitEndsTheApplication()
     {
         SceneObject root = Scene.CreateObject("Root");
