@@ -1,4 +1,5 @@
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Ui;
 
 namespace Dashbreak.Game.Data;
 
@@ -15,7 +16,7 @@ public sealed class UILanguage : Component
     public string kPreview = string.Empty;
 
     /// <summary>The label on the same object.</summary>
-    public ITextSink? kLabel;
+    public UiLabel? kLabel;
 
     /// <summary>Shows the UID's text in the current language and remembers the UID.</summary>
     public void SetText(int _id)
@@ -34,12 +35,12 @@ public sealed class UILanguage : Component
     internal void WriteLabel(string _text)
     {
         // the label may be added after this component, so look again if it was not there at creation
-        kLabel ??= Owner.GetComponent<ITextSink>();
+        kLabel ??= Owner.GetComponent<UiLabel>();
         if (kLabel is not null)
         {
             kLabel.Text = _text;
         }
     }
 
-    protected override void OnCreate() => kLabel = Owner.GetComponent<ITextSink>();
+    protected override void OnCreate() => kLabel = Owner.GetComponent<UiLabel>();
 }

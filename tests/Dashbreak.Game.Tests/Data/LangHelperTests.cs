@@ -1,4 +1,5 @@
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core.CommonEnum;
 using Dashbreak.Game.Data;
 using Dashbreak.Game.Tests.Core;
@@ -25,12 +26,12 @@ public sealed class LangHelperTests : IDisposable
         mGame.Host.LogLines.Clear();
     }
 
-    private (SceneObject Root, UILanguage Label, TestLabel Text) LabelUnderUiRoot(int uid, bool hidden = false)
+    private (SceneObject Root, UILanguage Label, UiLabel Text) LabelUnderUiRoot(int uid, bool hidden = false)
     {
         SceneObject root = mGame.Scene.FindActiveObject(LangHelper.UI_ROOT_NAME) ?? mGame.Scene.CreateObject(LangHelper.UI_ROOT_NAME);
         SceneObject holder = mGame.Scene.CreateObject("Holder", root.Transform);
         SceneObject labelObject = mGame.Scene.CreateObject("Label", holder.Transform);
-        TestLabel text = labelObject.AddComponent<TestLabel>();
+        UiLabel text = labelObject.AddComponent<UiLabel>();
         UILanguage label = labelObject.AddComponent<UILanguage>();
         label.kLangeageUID = uid;
         text.Text = "as placed";
@@ -72,10 +73,10 @@ public sealed class LangHelperTests : IDisposable
     public void ChangeLanguageStoresItAndRelabelsHiddenLabelsButNotUnboundOrUnknownOnes()
     {
         UseTexts();
-        (_, _, TestLabel shown) = LabelUnderUiRoot(1);
-        (_, _, TestLabel hidden) = LabelUnderUiRoot(2, hidden: true);
-        (_, _, TestLabel unbound) = LabelUnderUiRoot(0);
-        (_, _, TestLabel unknown) = LabelUnderUiRoot(424242);
+        (_, _, UiLabel shown) = LabelUnderUiRoot(1);
+        (_, _, UiLabel hidden) = LabelUnderUiRoot(2, hidden: true);
+        (_, _, UiLabel unbound) = LabelUnderUiRoot(0);
+        (_, _, UiLabel unknown) = LabelUnderUiRoot(424242);
 
         LangHelper.ChangeLanguage(Language.English);
 
@@ -95,7 +96,7 @@ public sealed class LangHelperTests : IDisposable
         UseTexts();
         LabelUnderUiRoot(1);
         SceneObject stray = mGame.Scene.CreateObject("Elsewhere");
-        TestLabel text = stray.AddComponent<TestLabel>();
+        UiLabel text = stray.AddComponent<UiLabel>();
         stray.AddComponent<UILanguage>().kLangeageUID = 1;
 
         LangHelper.ChangeLanguage(Language.Korean);
@@ -108,7 +109,7 @@ public sealed class LangHelperTests : IDisposable
     {
         UseTexts();
         LocalInfo.language = Language.Korean;
-        (_, UILanguage label, TestLabel text) = LabelUnderUiRoot(0);
+        (_, UILanguage label, UiLabel text) = LabelUnderUiRoot(0);
 
         label.SetText(2);
         Assert.Equal(("둘", 2), (text.Text, label.kLangeageUID));
@@ -138,7 +139,7 @@ public sealed class LangHelperTests : IDisposable
         UseTexts(system);
         LocalInfo.excuted = excuted;
         LocalInfo.language = saved;
-        (_, _, TestLabel text) = LabelUnderUiRoot(1);
+        (_, _, UiLabel text) = LabelUnderUiRoot(1);
 
         LangHelper.ChooseStartLanguage();
 
