@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashbreak.Engine.Rendering;
+using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -21,8 +22,11 @@ public sealed class HeadlessUiRenderer : IUiRenderer
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * CharacterAdvance, fontSize);
 
-    public void Begin(int screenWidth, int screenHeight)
+    public UiViewport Viewport { get; private set; }
+
+    public void Begin(in UiViewport viewport)
     {
+        Viewport = viewport;
         mCommands.Clear();
         FrameCount++;
     }
@@ -30,11 +34,14 @@ public sealed class HeadlessUiRenderer : IUiRenderer
     public void SetClip(bool enabled, in UiRect pixels) =>
         mCommands.Add(new UiDrawCommand(enabled ? UiDrawCommandKind.Clip : UiDrawCommandKind.ClipOff, null, null, default, pixels, default, 0f, default));
 
-    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Vector4 colour, UiFlip flip) =>
+    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Color colour, UiFlip flip) =>
         mCommands.Add(new UiDrawCommand(UiDrawCommandKind.Sprite, sprite, null, source, target, default, 0f, colour));
 
-    public void DrawText(string text, Vector2 position, float fontSize, Vector4 colour) =>
+    public void DrawText(string text, Vector2 position, float fontSize, Color colour) =>
         mCommands.Add(new UiDrawCommand(UiDrawCommandKind.Text, null, text, default, default, position, fontSize, colour));
+
+    public void DrawObjects(SceneObject root, float alpha) =>
+        mCommands.Add(new UiDrawCommand(UiDrawCommandKind.Objects, null, root.Name, default, default, default, 0f, Color.White.WithAlpha(alpha)));
 
     public void End()
     {

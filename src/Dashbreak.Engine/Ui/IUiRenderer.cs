@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashbreak.Engine.Rendering;
+using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -12,17 +13,22 @@ namespace Dashbreak.Engine.Ui;
 /// </summary>
 public interface IUiRenderer : IUiTextMeasurer
 {
-    void Begin(int screenWidth, int screenHeight);
+    void Begin(in UiViewport viewport);
 
     /// <summary>Following draws are cut to this window rectangle (none: the whole window).</summary>
     void SetClip(bool enabled, in UiRect pixels);
 
     /// <summary>Draws the part <paramref name="source"/> of the sprite's atlas (pixels, y down from the top of the
     /// atlas) onto <paramref name="target"/> (window pixels, top-left corner), tinted by <paramref name="colour"/>.</summary>
-    void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Vector4 colour, UiFlip flip);
+    void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Color colour, UiFlip flip);
 
     /// <summary>Draws one line of text whose line box has its top-left corner at <paramref name="position"/>.</summary>
-    void DrawText(string text, Vector2 position, float fontSize, Vector4 colour);
+    void DrawText(string text, Vector2 position, float fontSize, Color colour);
+
+    /// <summary>Draws the renderers (sprites, models, particles) of the object and its descendants in UI space,
+    /// mapped to the window by the viewport given to <see cref="Begin"/>, with their alpha times
+    /// <paramref name="alpha"/>.</summary>
+    void DrawObjects(SceneObject root, float alpha);
 
     void End();
 }

@@ -15,18 +15,18 @@ public sealed class UiButton : UiControl
     private bool mPressed;
     private bool mHovered;
     private bool mCaptured;
-    private Vector4 mNormalColor = UiColor.White;
+    private Color mNormalColor = Color.White;
     private Sprite? mNormalSprite;
     private List<Action> mOnClick = new(2);
 
     /// <summary>The widget that takes the tint and sprite changes; the object's own widget unless set.</summary>
     public UiWidget? TintTarget { get; set; }
 
-    public Vector4 HoverColor { get; set; } = UiColor.White;
+    public Color HoverColor { get; set; } = Color.White;
 
-    public Vector4 PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f, 1f);
+    public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f, 1f);
 
-    public Vector4 DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+    public Color DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>Whether the hover colour is used at all (a mouse over the button).</summary>
     public bool UseHover { get; set; }
@@ -36,7 +36,7 @@ public sealed class UiButton : UiControl
     public Sprite? DisabledSprite { get; set; }
 
     /// <summary>The colour the button has when nothing happens to it; taken from the target when created.</summary>
-    public Vector4 NormalColor
+    public Color NormalColor
     {
         get => mNormalColor;
         set
@@ -145,7 +145,7 @@ public sealed class UiButton : UiControl
             return;
         }
 
-        Vector4 c;
+        Color c;
         Sprite? sprite = mNormalSprite;
         if (!mIsEnabled)
         {
@@ -167,7 +167,7 @@ public sealed class UiButton : UiControl
         }
 
         // the tints keep the widget's own alpha, which tweens may be driving
-        target.Color = UiColor.WithAlpha(c, target.Color.W);
+        target.Color = c.WithAlpha(target.Color.A);
         if (target is UiSprite s && sprite is not null)
         {
             s.Sprite = sprite;

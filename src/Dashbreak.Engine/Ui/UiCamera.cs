@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -14,8 +15,8 @@ namespace Dashbreak.Engine.Ui;
 /// </summary>
 public sealed class UiCamera : Component
 {
-    private readonly List<UiDrawItem> mItems = new(256);
-    private readonly UiDrawContext mContext = new();
+    private List<UiDrawItem> mItems = new(256);
+    private UiDrawContext mContext = new();
     private UiRoot? mRoot;
     private int mPanelSequence;
     private int mWidgetSequence;
@@ -46,25 +47,22 @@ public sealed class UiCamera : Component
 
     public UiWidget GetGathered(int index) => mItems[index].Widget;
 
-    /// <summary>Window pixel (y down) to UI space.</summary>
-    public Vector2 ScreenToUi(Vector2 pixel)
+    /// <summary>This frame's mapping between UI space and the window.</summary>
+    public UiViewport Viewport
     {
-        float sw = Scene.Device.ScreenWidth;
-        float sh = Scene.Device.ScreenHeight;
-        float ppu = sh <= 0 ? 1f : sh / UiRoot.DesignHeight;
-        Vector2 c = Centre;
-        return new Vector2(c.X + ((pixel.X - (sw * 0.5f)) / ppu), c.Y + (((sh * 0.5f) - pixel.Y) / ppu));
+        get
+        {
+            int sw = Scene.Device.ScreenWidth;
+            int sh = Scene.Device.ScreenHeight;
+            return new UiViewport(sw, sh, sh <= 0 ? 1f : sh / UiRoot.DesignHeight, Centre);
+        }
     }
 
+    /// <summary>Window pixel (y down) to UI space.</summary>
+    public Vector2 ScreenToUi(Vector2 pixel) => Viewport.ToUi(pixel);
+
     /// <summary>UI space to window pixel (y down).</summary>
-    public Vector2 UiToScreen(Vector2 ui)
-    {
-        float sw = Scene.Device.ScreenWidth;
-        float sh = Scene.Device.ScreenHeight;
-        float ppu = sh <= 0 ? 1f : sh / UiRoot.DesignHeight;
-        Vector2 c = Centre;
-        return new Vector2(((ui.X - c.X) * ppu) + (sw * 0.5f), (sh * 0.5f) - ((ui.Y - c.Y) * ppu));
-    }
+    public Vector2 UiToScreen(Vector2 ui) => Viewport.ToPixels(ui);
 
     /// <summary>The topmost hit-target widget at a UI-space point, from the last gathering.</summary>
     public UiWidget? HitTest(Vector2 uiPoint)
@@ -85,10 +83,9 @@ public sealed class UiCamera : Component
     public void Render(IUiRenderer renderer)
     {
         Gather();
-        int sw = Scene.Device.ScreenWidth;
-        int sh = Scene.Device.ScreenHeight;
-        renderer.Begin(sw, sh);
-        mContext.Begin(renderer, sh <= 0 ? 1f : sh / UiRoot.DesignHeight, Centre, new Vector2(sw, sh));
+        UiViewport viewport = Viewport;
+        renderer.Begin(viewport);
+        mContext.Begin(renderer, viewport);
         bool clipOn = false;
         UiRect clip = default;
         for (int i = 0; i < mItems.Count; i++)
@@ -128,7 +125,7 @@ public sealed class UiCamera : Component
         Vector3 p = t.Position;
         Vector3 s = t.LossyScale;
         Walk(t, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), 1f, null, 0, -1, false, default);
-        CollectionsMarshal.AsSpan(mItems).Sort(default(UiDrawOrder));
+        SortItems(CollectionsMarshal.AsSpan(mItems));
 
         // render order for things that draw between widgets of a panel
         UiPanel? panel = null;
@@ -147,6 +144,15 @@ public sealed class UiCamera : Component
     }
 
     protected internal override void OnCreate() => ResolveRoot();
+
+    protected override void OnCloned()
+    {
+        mItems = new List<UiDrawItem>(256);
+        mContext = new UiDrawContext();
+        mRoot = null;
+        ClearPress();
+        mHovered = null;
+    }
 
     protected internal override void OnHide()
     {
@@ -237,6 +243,27 @@ public sealed class UiCamera : Component
         {
             Vector3 c = Transform.Position;
             return new Vector2(c.X, c.Y);
+        }
+    }
+
+    /// <summary>
+    /// Insertion sort: the hierarchy walk already yields nearly the draw order, so this is close to one pass, and
+    /// unlike the library sorts it allocates nothing.
+    /// </summary>
+    private static void SortItems(Span<UiDrawItem> items)
+    {
+        UiDrawOrder order = default;
+        for (int i = 1; i < items.Length; i++)
+        {
+            UiDrawItem item = items[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
         }
     }
 
@@ -438,7 +465,7 @@ public sealed class UiCamera : Component
         {
             if (comps[i] is UiWidget w && w.IsActiveAndEnabled)
             {
-                float a = alpha * w.Color.W;
+                float a = alpha * w.Color.A;
                 w.SetDrawState(pos, scale, a, panel, clipped, clip);
                 mItems.Add(new UiDrawItem(w, panelDepth, panelSeq, w.Depth, mWidgetSequence++));
                 if (first)

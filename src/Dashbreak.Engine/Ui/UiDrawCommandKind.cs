@@ -6,4 +6,5 @@ public enum UiDrawCommandKind
     Text,
     Clip,
     ClipOff,
+    Objects,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashbreak.Engine.Rendering;
+using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -7,50 +8,46 @@ namespace Dashbreak.Engine.Ui;
 public sealed class UiDrawContext
 {
     private IUiRenderer mRenderer = null!;
-    private float mPixelsPerUnit = 1f;
-    private Vector2 mCentre;
-    private Vector2 mScreenHalf;
+    private UiViewport mViewport;
 
-    /// <summary>Window pixels per UI unit.</summary>
-    public float PixelsPerUnit => mPixelsPerUnit;
+    public UiViewport Viewport => mViewport;
 
     public IUiRenderer Renderer => mRenderer;
 
-    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect uiTarget, Vector4 colour, UiFlip flip)
+    public void DrawSprite(Sprite sprite, in UiRect source, in UiRect uiTarget, Color colour, UiFlip flip)
     {
-        if (uiTarget.Width <= 0f || uiTarget.Height <= 0f || colour.W <= 0f)
+        if (uiTarget.Width <= 0f || uiTarget.Height <= 0f || colour.A <= 0f)
         {
             return;
         }
 
-        mRenderer.DrawSprite(sprite, source, ToPixels(uiTarget), colour, flip);
+        mRenderer.DrawSprite(sprite, source, mViewport.ToPixels(uiTarget), colour, flip);
     }
 
     /// <summary>Text whose line box has its top-left corner at <paramref name="uiTopLeft"/> (UI space).</summary>
-    public void DrawText(string text, Vector2 uiTopLeft, float uiFontSize, Vector4 colour)
+    public void DrawText(string text, Vector2 uiTopLeft, float uiFontSize, Color colour)
     {
-        if (text.Length == 0 || colour.W <= 0f)
+        if (text.Length == 0 || colour.A <= 0f)
         {
             return;
         }
 
-        mRenderer.DrawText(text, ToPixels(uiTopLeft), uiFontSize * mPixelsPerUnit, colour);
+        mRenderer.DrawText(text, mViewport.ToPixels(uiTopLeft), uiFontSize * mViewport.PixelsPerUnit, colour);
     }
 
-    public Vector2 ToPixels(Vector2 ui) =>
-        new(((ui.X - mCentre.X) * mPixelsPerUnit) + mScreenHalf.X, mScreenHalf.Y - ((ui.Y - mCentre.Y) * mPixelsPerUnit));
-
-    public UiRect ToPixels(in UiRect ui)
+    public void DrawObjects(SceneObject root, float alpha)
     {
-        Vector2 topLeft = ToPixels(new Vector2(ui.Left, ui.Top));
-        return new UiRect(topLeft.X, topLeft.Y, ui.Width * mPixelsPerUnit, ui.Height * mPixelsPerUnit);
+        if (alpha > 0f)
+        {
+            mRenderer.DrawObjects(root, alpha);
+        }
     }
 
-    internal void Begin(IUiRenderer renderer, float pixelsPerUnit, Vector2 centre, Vector2 screenPixels)
+    public UiRect ToPixels(in UiRect ui) => mViewport.ToPixels(ui);
+
+    internal void Begin(IUiRenderer renderer, in UiViewport viewport)
     {
         mRenderer = renderer;
-        mPixelsPerUnit = pixelsPerUnit;
-        mCentre = centre;
-        mScreenHalf = screenPixels * 0.5f;
+        mViewport = viewport;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -28,6 +29,8 @@ public sealed class UiLabel : UiWidget
     private Vector2 mPrintedSize;
     private int mLineCount;
     private IUiTextMeasurer? mFallbackMeasurer;
+    private UiRoot? mRoot;
+    private int mMeasurerVersion = -1;
     private List<UiTextRun> mRuns = new(4);
     private List<UiTextPiece> mPieces = new(8);
     private List<(int Start, int Length)> mLines = new(4);
@@ -130,7 +133,7 @@ public sealed class UiLabel : UiWidget
 
     public UiTextEffect Effect { get; set; }
 
-    public Vector4 EffectColor { get; set; } = UiColor.Black;
+    public Color EffectColor { get; set; } = Color.Black;
 
     /// <summary>Offset of the shadow or outline copies in UI units (x right, y down).</summary>
     public Vector2 EffectDistance { get; set; } = new(1f, 1f);
@@ -228,6 +231,7 @@ public sealed class UiLabel : UiWidget
         mLines = new List<(int Start, int Length)>(mLines);
         mLineWidths = new List<float>(mLineWidths);
         mLayoutDirty = true;
+        mRoot = null;
     }
 
     protected internal override void Draw(UiDrawContext context)
@@ -244,7 +248,7 @@ public sealed class UiLabel : UiWidget
         float alpha = DrawnAlpha;
         if (Effect != UiTextEffect.None)
         {
-            Vector4 ec = UiColor.WithAlpha(EffectColor, EffectColor.W * alpha);
+            Color ec = EffectColor.WithAlpha(EffectColor.A * alpha);
             Vector2 d = EffectDistance * scale;
             for (int i = 0; i < mPieces.Count; i++)
             {
@@ -267,13 +271,21 @@ public sealed class UiLabel : UiWidget
         for (int i = 0; i < mPieces.Count; i++)
         {
             UiTextPiece p = mPieces[i];
-            Vector4 c = mRuns[p.Run].Resolve(Color);
-            c.W *= alpha;
+            Color c = mRuns[p.Run].Resolve(Color);
+            c = c.WithAlpha(c.A * alpha);
             context.DrawText(p.Text, new Vector2(rect.Left + (p.X * scale.X), rect.Top - (p.Y * scale.Y)), size, c);
         }
     }
 
-    private IUiTextMeasurer Measurer => UiRoot.Of(this)?.Measurer ?? (mFallbackMeasurer ??= new HeadlessUiRenderer());
+    private IUiTextMeasurer Measurer => Root?.Measurer ?? (mFallbackMeasurer ??= new HeadlessUiRenderer());
+
+    private UiRoot? Root => mRoot is not null && !mRoot.IsDestroyed ? mRoot : mRoot = UiRoot.Of(this);
+
+    protected internal override void OnShow()
+    {
+        // the label may have moved under another root while hidden
+        mRoot = null;
+    }
 
     private void EnsureLayout()
     {
@@ -295,6 +307,13 @@ public sealed class UiLabel : UiWidget
             }
         }
 
+        int version = Root?.MeasurerVersion ?? 0;
+        if (version != mMeasurerVersion)
+        {
+            mMeasurerVersion = version;
+            mLayoutDirty = true;
+        }
+
         if (!mLayoutDirty)
         {
             return;
@@ -306,10 +325,12 @@ public sealed class UiLabel : UiWidget
         {
             case UiLabelOverflow.ResizeFreely:
                 Wrap(m, mFontSize, float.PositiveInfinity);
+                Place(m);
                 Resize(mPrintedSize.X, mPrintedSize.Y);
                 break;
             case UiLabelOverflow.ResizeHeight:
                 Wrap(m, mFontSize, Width);
+                Place(m);
                 Resize(Width, mPrintedSize.Y);
                 break;
             case UiLabelOverflow.ClampContent:

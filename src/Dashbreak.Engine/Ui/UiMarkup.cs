@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -27,7 +28,7 @@ public static class UiMarkup
         }
 
         var plain = new StringBuilder(text.Length);
-        var colours = new List<Vector4>(4);
+        var colours = new List<Color>(4);
         int ignoreTint = 0;
         int runStart = 0;
         int i = 0;
@@ -55,7 +56,7 @@ public static class UiMarkup
     /// <summary>The text without its tags.</summary>
     public static string Strip(string? text) => Parse(text, new List<UiTextRun>(4));
 
-    private static int TryTag(string text, int at, List<Vector4> colours, ref int ignoreTint, StringBuilder plain, List<UiTextRun> runs, ref int runStart)
+    private static int TryTag(string text, int at, List<Color> colours, ref int ignoreTint, StringBuilder plain, List<UiTextRun> runs, ref int runStart)
     {
         int close = text.IndexOf(']', at + 1);
         if (close < 0)
@@ -94,7 +95,7 @@ public static class UiMarkup
             return length;
         }
 
-        if ((body.Length == 6 || body.Length == 8) && TryHex(body, out Vector4 colour))
+        if ((body.Length == 6 || body.Length == 8) && TryHex(body, out Color colour))
         {
             CloseRun(plain, runs, ref runStart, colours, ignoreTint);
             colours.Add(colour);
@@ -104,7 +105,7 @@ public static class UiMarkup
         return 0;
     }
 
-    private static bool TryHex(ReadOnlySpan<char> hex, out Vector4 colour)
+    private static bool TryHex(ReadOnlySpan<char> hex, out Color colour)
     {
         colour = default;
         if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v))
@@ -117,11 +118,11 @@ public static class UiMarkup
             v = (v << 8) | 0xFF;
         }
 
-        colour = UiColor.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        colour = new Color32((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }
 
-    private static void CloseRun(StringBuilder plain, List<UiTextRun> runs, ref int runStart, List<Vector4> colours, int ignoreTint)
+    private static void CloseRun(StringBuilder plain, List<UiTextRun> runs, ref int runStart, List<Color> colours, int ignoreTint)
     {
         int end = plain.Length;
         if (end > runStart)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Ui;
@@ -14,11 +15,28 @@ public sealed class UiRoot : Component
 
     private List<UiToggle> mToggles = new(16);
 
-    /// <summary>What labels lay their text out with; the host sets its renderer here.</summary>
-    public IUiTextMeasurer Measurer { get; set; } = new HeadlessUiRenderer();
+    private IUiTextMeasurer mMeasurer = new HeadlessUiRenderer();
+
+    /// <summary>What labels lay their text out with; the host sets its renderer here. Changing it lays every label
+    /// out again.</summary>
+    public IUiTextMeasurer Measurer
+    {
+        get => mMeasurer;
+        set
+        {
+            if (!ReferenceEquals(mMeasurer, value))
+            {
+                mMeasurer = value;
+                MeasurerVersion++;
+            }
+        }
+    }
+
+    /// <summary>Counts changes of <see cref="Measurer"/>, so labels know when their layout is stale.</summary>
+    public int MeasurerVersion { get; private set; }
 
     /// <summary>Where sprite names are looked up.</summary>
-    public IUiSpriteSource? Sprites { get; set; }
+    public SpriteCatalogue? Sprites { get; set; }
 
     /// <summary>The screen in UI units: (720 × width ÷ height, 720).</summary>
     public Vector2 ScreenSize
@@ -39,8 +57,8 @@ public sealed class UiRoot : Component
 
     internal List<UiToggle> Toggles => mToggles;
 
-    /// <summary>The root above a component, hidden objects included.</summary>
-    public static UiRoot? Of(Component component) => component.Owner.GetComponentInParent<UiRoot>(true);
+    /// <summary>The root above a component, hidden objects included; none before the component is on an object.</summary>
+    public static UiRoot? Of(Component component) => component.Owner is null ? null : component.Owner.GetComponentInParent<UiRoot>(true);
 
     protected override void OnCloned()
     {

@@ -38,7 +38,7 @@ public class UiSprite : UiWidget
             }
 
             mSpriteName = value;
-            mSprite = value is null ? null : UiRoot.Of(this)?.Sprites?.FindSprite(value);
+            mSprite = value is null ? null : UiRoot.Of(this)?.Sprites?.Find(value);
         }
     }
 
@@ -68,7 +68,7 @@ public class UiSprite : UiWidget
         // a name given before the object was placed under its root is looked up now
         if (mSprite is null && mSpriteName is not null)
         {
-            mSprite = UiRoot.Of(this)?.Sprites?.FindSprite(mSpriteName);
+            mSprite = UiRoot.Of(this)?.Sprites?.Find(mSpriteName);
         }
     }
 
@@ -80,7 +80,7 @@ public class UiSprite : UiWidget
             return;
         }
 
-        Vector4 colour = UiColor.WithAlpha(Color, DrawnAlpha);
+        Color colour = Color.WithAlpha(DrawnAlpha);
         UiRect rect = DrawnRect;
         var source = new UiRect(s.X, s.Y, s.Width, s.Height);
         switch (Mode)
@@ -100,7 +100,7 @@ public class UiSprite : UiWidget
         }
     }
 
-    private void DrawFilled(UiDrawContext context, Sprite s, UiRect rect, UiRect source, Vector4 colour)
+    private void DrawFilled(UiDrawContext context, Sprite s, UiRect rect, UiRect source, Color colour)
     {
         float f = mFillAmount;
         if (f <= 0f)
@@ -131,7 +131,7 @@ public class UiSprite : UiWidget
         context.DrawSprite(s, source, rect, colour, Flip);
     }
 
-    private void DrawSliced(UiDrawContext context, Sprite s, UiRect rect, Vector4 colour)
+    private void DrawSliced(UiDrawContext context, Sprite s, UiRect rect, Color colour)
     {
         Vector2 scale = Vector2.Abs(DrawnScale);
         Vector4 border = s.Border; // left, bottom, right, top in pixels
@@ -175,7 +175,7 @@ public class UiSprite : UiWidget
         }
     }
 
-    private void DrawTiled(UiDrawContext context, Sprite s, UiRect rect, Vector4 colour)
+    private void DrawTiled(UiDrawContext context, Sprite s, UiRect rect, Color colour)
     {
         Vector2 scale = Vector2.Abs(DrawnScale);
         float tileW = s.Width * scale.X;

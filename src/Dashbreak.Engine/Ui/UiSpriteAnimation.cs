@@ -34,7 +34,7 @@ public sealed class UiSpriteAnimation : Dashbreak.Engine.Scene.Component
     public void SetFrames(IReadOnlyList<string> spriteNames)
     {
         mFrames.Clear();
-        IUiSpriteSource? source = UiRoot.Of(this)?.Sprites;
+        SpriteCatalogue? source = UiRoot.Of(this)?.Sprites;
         if (source is null)
         {
             return;
@@ -42,7 +42,7 @@ public sealed class UiSpriteAnimation : Dashbreak.Engine.Scene.Component
 
         for (int i = 0; i < spriteNames.Count; i++)
         {
-            Sprite? s = source.FindSprite(spriteNames[i]);
+            Sprite? s = source.Find(spriteNames[i]);
             if (s is not null)
             {
                 mFrames.Add(s);

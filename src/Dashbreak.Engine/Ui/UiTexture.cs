@@ -23,7 +23,7 @@ public sealed class UiTexture : UiWidget
         Sprite? t = Texture;
         if (t is not null)
         {
-            context.DrawSprite(t, new UiRect(t.X, t.Y, t.Width, t.Height), DrawnRect, UiColor.WithAlpha(Color, DrawnAlpha), Flip);
+            context.DrawSprite(t, new UiRect(t.X, t.Y, t.Width, t.Height), DrawnRect, Color.WithAlpha(DrawnAlpha), Flip);
         }
     }
 }

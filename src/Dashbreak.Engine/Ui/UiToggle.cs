@@ -11,13 +11,22 @@ namespace Dashbreak.Engine.Ui;
 public sealed class UiToggle : UiControl
 {
     private bool mValue;
+    private SceneObject? mCheckmark;
     private UiRoot? mRoot;
     private List<Action> mOnChange = new(2);
 
     /// <summary>0: on its own; otherwise the exclusive group.</summary>
     public int Group { get; set; }
 
-    public SceneObject? Checkmark { get; set; }
+    public SceneObject? Checkmark
+    {
+        get => mCheckmark;
+        set
+        {
+            mCheckmark = value;
+            value?.SetActive(mValue);
+        }
+    }
 
     /// <summary>In a group, whether clicking the toggle that is on may turn it off.</summary>
     public bool OptionCanBeNone { get; set; }

@@ -1,10 +1,12 @@
+using Dashbreak.Engine.Rendering;
+
 namespace Dashbreak.Engine.Ui;
 
 /// <summary>
 /// Drives one property from a start value to an end value along an easing curve. A tween plays while it is enabled
 /// and switches itself off at the end of a Once pass, then runs <see cref="OnFinished"/>. The delay counts from the
-/// first frame after the tween was created or reset. Time is the scaled frame time, or the real one with
-/// <see cref="IgnoreTimeScale"/>.
+/// first frame after the tween was created or reset. UI tweens run on real time by default, so a panel shown while
+/// the game is paused still animates; switch <see cref="IgnoreTimeScale"/> off for scaled time.
 /// </summary>
 public abstract class UiTween : Dashbreak.Engine.Scene.Component
 {
@@ -18,11 +20,15 @@ public abstract class UiTween : Dashbreak.Engine.Scene.Component
 
     public float Delay { get; set; }
 
-    public TweenCurve Curve { get; set; } = TweenCurve.EaseInOut;
+    /// <summary>Maps the elapsed fraction to the blend; ease in and out by default.</summary>
+    public AnimationCurve Curve { get; set; } = AnimationCurve.EaseInOut();
 
     public UiTweenStyle Style { get; set; } = UiTweenStyle.Once;
 
-    public bool IgnoreTimeScale { get; set; }
+    public bool IgnoreTimeScale { get; set; } = true;
+
+    /// <summary>Playing: enabled and not yet at the end of a Once pass.</summary>
+    public bool IsPlaying => Enabled;
 
     /// <summary>Elapsed fraction of the pass, 0–1, before the curve.</summary>
     public float Factor => mFactor;
@@ -91,8 +97,9 @@ public abstract class UiTween : Dashbreak.Engine.Scene.Component
                 {
                     f = mDirection > 0f ? 1f : 0f;
                 }
-                else if (f > 1f || f < 0f)
+                else if (f >= 1f || f < 0f)
                 {
+                    // a full pass starts the next one at its beginning
                     f -= MathF.Floor(f);
                 }
 

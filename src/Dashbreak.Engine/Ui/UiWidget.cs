@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Engine.Ui;
 
@@ -60,12 +61,12 @@ public abstract class UiWidget : Component
     }
 
     /// <summary>Tint and own alpha.</summary>
-    public Vector4 Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     public float Alpha
     {
-        get => Color.W;
-        set => Color = new Vector4(Color.X, Color.Y, Color.Z, Math.Clamp(value, 0f, 1f));
+        get => Color.A;
+        set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Draw order inside the widget's panel: higher draws later (on top).</summary>
@@ -107,7 +108,7 @@ public abstract class UiWidget : Component
     /// <summary>The drawn alpha worked out now from the widgets and panels above.</summary>
     public float GetInheritedAlpha()
     {
-        float a = Color.W;
+        float a = Color.A;
         for (Transform? t = Transform; t is not null; t = t.Parent)
         {
             IReadOnlyList<Component> comps = t.Owner.Components;
@@ -120,7 +121,7 @@ public abstract class UiWidget : Component
                 }
                 else if (!widgetSeen && comps[i] is UiWidget w && w.Enabled)
                 {
-                    a *= w.Color.W;
+                    a *= w.Color.A;
                     widgetSeen = true;
                 }
             }
