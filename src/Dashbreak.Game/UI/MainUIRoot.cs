@@ -1,3 +1,4 @@
+using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core;
 
 namespace Dashbreak.Game.UI;
@@ -14,6 +15,9 @@ public class MainUIRoot : SequenceController
         StageStart = 4,
         StageResult = 5,
     }
+
+    /// <summary>The camera the UI is drawn with; play-field points are placed on it by the stage helper.</summary>
+    public UiCamera? kUICamera;
 
     static MainUIRoot() => GameScene.RegisterReset(static () => Instance = null!);
 

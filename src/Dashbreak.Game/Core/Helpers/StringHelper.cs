@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Text;
+using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Game.Core;
 
@@ -61,13 +61,11 @@ public static class StringHelper
 
     /// <summary>
     /// The message wrapped in colour markup, "[c][RRGGBB]" + msg + "[-][/c]", with the channels as two upper-case
-    /// hexadecimal digits each (a channel of 0–1 taken to its nearest byte); alpha is ignored.
+    /// hexadecimal digits each; alpha is ignored. A float colour converts to its nearest bytes.
     /// </summary>
-    public static string ToBBCodeColor(string msg, Vector4 color)
+    public static string ToBBCodeColor(string msg, Color32 color)
     {
-        string hex = string.Format("{0:X2}{1:X2}{2:X2}", ToByte(color.X), ToByte(color.Y), ToByte(color.Z));
+        string hex = string.Format("{0:X2}{1:X2}{2:X2}", color.R, color.G, color.B);
         return Append("[c][", hex, "]", msg, "[-][/c]");
     }
-
-    private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 }
