@@ -84,26 +84,37 @@ public sealed class StartupSequenceTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AManagerThatNeverStartsHoldsTheRestOfTheOrder()
+    [Theory]
+    [InlineData(false, new string[0])] // never marked created: the creation wait holds before any preparation
+    [InlineData(true, new[] { "Google", "Sound", "Pool" })] // created but never started: preparation holds at it
+    public void AManagerThatIsNeverReadyHoldsTheRestOfTheOrder(bool created, string[] preparedBefore)
     {
         var rec = new Recorder();
         SceneObject root = Scene.CreateObject("Root");
+        SequenceController held = null!;
         for (int slot = 0; slot < Order.Length; slot++)
         {
             SequenceController c = AddManager(root, slot, rec);
             if (slot == 3)
             {
-                c.Enabled = false;
+                held = c;
+                c.kInstanceDone = created;
+                c.Enabled = created ? false : c.Enabled;
             }
         }
 
         root.AddComponent<Manager>();
         mGame.Host.StepFrames(20);
 
-        Assert.Equal(["Google", "Sound", "Pool"], rec.Prepared.Select(p => p.Name));
+        Assert.Equal(preparedBefore, rec.Prepared.Select(p => p.Name));
         Assert.DoesNotContain(rec.Calls, c => c.Name == "Play");
-        Assert.Contains(rec.Calls, c => c.Name == "Google" && c.Hook == "Update");
+        Assert.Equal(created, rec.Calls.Any(c => c.Name == "Google" && c.Hook == "Update"));
+
+        // once it is ready the order goes on from where it stood
+        held.kInstanceDone = true;
+        held.Enabled = true;
+        mGame.Host.StepFrames(8);
+        Assert.Equal(Order, rec.Prepared.Select(p => p.Name));
     }
 
     [Fact]
