@@ -1,5 +1,6 @@
 using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Data;
 
 namespace Dashbreak.Game.UI;
 
@@ -29,4 +30,7 @@ public class MainUIRoot : SequenceController
         Instance = this;
         kInstanceDone = true;
     }
+
+    /// <summary>Start-up of the UI: the saved language on later starts, the system's on the first.</summary>
+    protected override void OnPrepare() => LangHelper.ChooseStartLanguage();
 }

@@ -1,8 +1,11 @@
 using Dashbreak.Engine.Scene;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Core.CommonEnum;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.Gameplay;
 using Dashbreak.Game.Resources;
 using Dashbreak.Game.Services;
+using Dashbreak.Game.UI;
 
 namespace Dashbreak.Game.Tests.Core;
 
@@ -145,6 +148,34 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.Equal("ObjectPool", container.Owner.Name);
         Assert.Equal(stock, effects.Select(fx => PoolManager.Instance.mObjectPoolDic[fx].Count));
         Assert.Equal(stock.Sum(), container.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(false, "ko-KR", Language.None, Language.Korean)]
+    [InlineData(false, "en-US", Language.None, Language.English)]
+    [InlineData(true, "ko-KR", Language.English, Language.English)]
+    [InlineData(true, "en-US", Language.Korean, Language.Korean)]
+    public void UiRootChoosesTheLanguageWhenPrepared(bool excutedBefore, string system, Language saved, Language expected)
+    {
+        if (excutedBefore)
+        {
+            LocalInfo.excuted = true;
+            LocalInfo.language = saved;
+        }
+
+        Scene.Device.SystemLanguage = system;
+        SceneObject root = Scene.CreateObject("Root");
+        Scene.CreateObject("Google", root.Transform).AddComponent<GoogleManager>();
+        Scene.CreateObject("Sound", root.Transform).AddComponent<SoundManager>();
+        Scene.CreateObject("Pool", root.Transform).AddComponent<PoolManager>();
+        Scene.CreateObject(Manager.MAIN_UI_ROOT_NAME).AddComponent<MainUIRoot>();
+        Scene.CreateObject("Play", root.Transform).AddComponent<PlayManager>();
+        root.AddComponent<Manager>();
+
+        mGame.Host.StepFrames(6);
+        Assert.True(MainUIRoot.Instance.IsPrepareDone());
+        Assert.True(LocalInfo.excuted);
+        Assert.Equal(expected, LocalInfo.language);
     }
 
     [Fact]
