@@ -10,7 +10,7 @@ namespace Dashbreak.Desktop.Input;
 /// Feeds the window's keyboard, mouse and first gamepad into the engine's input state. Keys come from the
 /// window's key events as they happen, so a tap shorter than a frame still counts. Alt+Enter and F11 toggle
 /// fullscreen and never reach the game. Pointer positions are window pixels with the origin at the top-left and
-/// y down, as the cameras' screen points and the UI toolkit have them.
+/// y down, as the UI toolkit takes them (the cameras' screen points count y up from the bottom).
 /// </summary>
 internal sealed class DesktopInput
 {

@@ -5,9 +5,9 @@ namespace Dashbreak.Engine.Rendering;
 
 /// <summary>
 /// A camera that only moves: it looks along +z with y up and x to the right, from its object's world position.
-/// Screen points are window pixels with the origin at the top-left corner and y down (as pointer positions and the
-/// UI camera have them); their z is the distance in front of the camera along +z. The screen's size is the
-/// device's screen size.
+/// Screen points are pixels with the origin at the bottom-left corner of the window and y up; their z is the
+/// distance in front of the camera along +z. (Pointer positions and the UI toolkit's camera use window pixels with
+/// y down: y up = <see cref="PixelHeight"/> − y down.) The screen's size is the device's screen size.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -71,7 +71,7 @@ public sealed class Camera : Component
         Vector3 eye = Transform.Position;
         float depth = world.Z - eye.Z;
         float k = PixelsPerUnit(depth);
-        return new Vector3((PixelWidth * 0.5f) + ((world.X - eye.X) * k), (PixelHeight * 0.5f) - ((world.Y - eye.Y) * k), depth);
+        return new Vector3((PixelWidth * 0.5f) + ((world.X - eye.X) * k), (PixelHeight * 0.5f) + ((world.Y - eye.Y) * k), depth);
     }
 
     /// <summary>The world point under a screen point, <paramref name="screen"/>.Z units in front of the camera.</summary>
@@ -84,7 +84,7 @@ public sealed class Camera : Component
             return eye;
         }
 
-        return new Vector3(eye.X + ((screen.X - (PixelWidth * 0.5f)) / k), eye.Y + (((PixelHeight * 0.5f) - screen.Y) / k), eye.Z + screen.Z);
+        return new Vector3(eye.X + ((screen.X - (PixelWidth * 0.5f)) / k), eye.Y + ((screen.Y - (PixelHeight * 0.5f)) / k), eye.Z + screen.Z);
     }
 
     /// <summary>World to clip space, for the drawing backend (row vectors, as System.Numerics multiplies).</summary>

@@ -47,15 +47,15 @@ public class CameraTests
         cam.FieldOfView = 60f;
         float halfHeight = 12f * MathF.Tan(MathF.PI / 6f);
 
-        // screen y runs down from the top of the window
-        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, halfHeight, 0f)).Y, 2);
-        Assert.Equal(720f, cam.WorldToScreenPoint(new Vector3(0f, -halfHeight, 0f)).Y, 2);
+        // screen y runs up from the bottom of the window
+        Assert.Equal(720f, cam.WorldToScreenPoint(new Vector3(0f, halfHeight, 0f)).Y, 2);
+        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, -halfHeight, 0f)).Y, 2);
         Assert.Equal(640f, cam.WorldToScreenPoint(Vector3.Zero).X, 3);
 
         // the same height, a wider window: the same world point sits at the same height, and the edge moves out
         host.Scene.Device.ScreenWidth = 2560;
         host.Scene.Device.ScreenHeight = 1080;
-        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, halfHeight, 0f)).Y, 2);
+        Assert.Equal(1080f, cam.WorldToScreenPoint(new Vector3(0f, halfHeight, 0f)).Y, 2);
         float halfWidth = halfHeight * 2560f / 1080f;
         Assert.Equal(2560f, cam.WorldToScreenPoint(new Vector3(halfWidth, 0f, 0f)).X, 1);
 
@@ -75,8 +75,8 @@ public class CameraTests
         Camera cam = MakeCamera(host, CameraProjection.Orthographic, Vector3.Zero, width, height);
 
         Assert.Equal(pixelsPerUnit, cam.PixelsPerUnit(0f), 4);
-        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, 360f, 0f)).Y, 2);
-        Assert.Equal(height, cam.WorldToScreenPoint(new Vector3(0f, -360f, 0f)).Y, 2);
+        Assert.Equal(height, cam.WorldToScreenPoint(new Vector3(0f, 360f, 0f)).Y, 2);
+        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(0f, -360f, 0f)).Y, 2);
         float halfWidthUnits = 360f * width / height;
         Assert.Equal(width, cam.WorldToScreenPoint(new Vector3(halfWidthUnits, 0f, 0f)).X, 2);
     }
@@ -95,7 +95,7 @@ public class CameraTests
             Vector4 clip = Vector4.Transform(new Vector4(p, 1f), vp);
             Assert.True(clip.W > 0f);
             float sx = (clip.X / clip.W * 0.5f + 0.5f) * width;
-            float sy = (0.5f - (clip.Y / clip.W * 0.5f)) * height;
+            float sy = (clip.Y / clip.W * 0.5f + 0.5f) * height;
             Vector3 screen = cam.WorldToScreenPoint(p);
             Assert.Equal(screen.X, sx, 1);
             Assert.Equal(screen.Y, sy, 1);
@@ -108,7 +108,7 @@ public class CameraTests
     [InlineData(1280, 720, 0f, 0f)]
     [InlineData(1920, 1080, -500f, 300f)]
     [InlineData(900, 900, 200f, -340f)]
-    public void OrthographicCameraAndTheUiToolkitsCameraAgreeOnScreenPixels(int width, int height, float x, float y)
+    public void OrthographicCameraAndTheUiToolkitsCameraAgreeOnScreenPixelsOnceYIsFlipped(int width, int height, float x, float y)
     {
         var host = new HeadlessHost();
         Camera cam = MakeCamera(host, CameraProjection.Orthographic, Vector3.Zero, width, height);
@@ -116,12 +116,13 @@ public class CameraTests
         root.AddComponent<Dashbreak.Engine.Ui.UiRoot>();
         var ui = host.Scene.CreateObject("Camera", root.Transform).AddComponent<Dashbreak.Engine.Ui.UiCamera>();
 
+        // the UI toolkit counts window pixels down from the top, the cameras up from the bottom
         Vector2 pixel = ui.UiToScreen(new Vector2(x, y));
         Vector3 screen = cam.WorldToScreenPoint(new Vector3(x, y, 0f));
 
         Assert.Equal(pixel.X, screen.X, 2);
-        Assert.Equal(pixel.Y, screen.Y, 2);
-        Vector2 back = ui.ScreenToUi(new Vector2(screen.X, screen.Y));
+        Assert.Equal(pixel.Y, height - screen.Y, 2);
+        Vector2 back = ui.ScreenToUi(new Vector2(screen.X, height - screen.Y));
         Assert.Equal(x, back.X, 2);
         Assert.Equal(y, back.Y, 2);
     }
