@@ -13,6 +13,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
 {
     private readonly Log mLog;
     private bool mLost;
+    private bool mVoiceFailureReported;
 
     private OpenAlAudioBackend(Log log) => mLog = log;
 
@@ -55,13 +56,29 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         }
         catch (Exception e)
         {
-            Lose(e);
+            VoiceFailed(e);
             return new SilentVoice();
         }
     }
 
     public void Update(float realDeltaSeconds)
     {
+    }
+
+    /// <summary>One voice failed: it goes silent; the device goes on unless the failure says it is gone.</summary>
+    internal void VoiceFailed(Exception e)
+    {
+        if (e is NoAudioHardwareException or DllNotFoundException)
+        {
+            Lose(e);
+            return;
+        }
+
+        if (!mVoiceFailureReported)
+        {
+            mVoiceFailureReported = true;
+            mLog.Warning($"A sound voice failed ({e.GetType().Name}: {e.Message}); it plays on in silence");
+        }
     }
 
     internal void Lose(Exception e)

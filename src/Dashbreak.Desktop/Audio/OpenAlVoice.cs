@@ -129,7 +129,7 @@ internal sealed class OpenAlVoice : IAudioVoice
         }
         catch (Exception e)
         {
-            mBackend.Lose(e);
+            mBackend.VoiceFailed(e);
         }
     }
 
@@ -151,7 +151,16 @@ internal sealed class OpenAlVoice : IAudioVoice
 
     private void Fail(Exception e)
     {
-        mBackend.Lose(e);
+        mBackend.VoiceFailed(e);
+        try
+        {
+            mInstance?.Dispose();
+        }
+        catch (Exception)
+        {
+            // already broken; nothing more to free
+        }
+
         mInstance = null;
     }
 }
