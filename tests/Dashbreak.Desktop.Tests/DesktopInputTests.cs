@@ -87,6 +87,28 @@ public class DesktopInputTests
     }
 
     [Fact]
+    public void AClickShorterThanAFrameIsSeenAsAPressAndARelease()
+    {
+        var rig = new Rig();
+        rig.Input.OnMouseButton(true, 300, 200);
+        rig.Input.OnMouseButton(false, 302, 201);
+        rig.Frame();
+
+        Assert.True(rig.Host.Input.PointerPressed);
+        Assert.True(rig.Host.Input.PointerReleased);
+        Assert.False(rig.Host.Input.PointerHeld);
+        Assert.Equal(new System.Numerics.Vector2(300, 200), rig.Host.Input.PointerPressPosition);
+
+        // a press held when the window loses focus is let go
+        rig.Input.OnMouseButton(true, 10, 10);
+        rig.Frame();
+        Assert.True(rig.Host.Input.PointerHeld);
+        rig.Input.LoseFocus();
+        rig.Frame();
+        Assert.False(rig.Host.Input.PointerHeld);
+    }
+
+    [Fact]
     public void GamepadButtonsActAsKeysAndAPadPulledOutLetsGo()
     {
         var rig = new Rig();

@@ -25,12 +25,14 @@ internal sealed class DesktopInput
     private int? mWheel;
     private bool mPadConnected;
     private bool mAltHeld;
+    private SdlMouseButtons? mButtons;
 
     public DesktopInput(GameWindow window, InputState input, Action toggleFullscreen)
         : this(input, toggleFullscreen, static () => GamePad.GetState(PlayerIndex.One), Mouse.GetState)
     {
         window.KeyDown += OnKeyDown;
         window.KeyUp += OnKeyUp;
+        mButtons = SdlMouseButtons.TryStart(OnMouseButton);
     }
 
     /// <summary>Without a window: key events are handed in, the pad and the mouse are read through these.</summary>
@@ -121,6 +123,18 @@ internal sealed class DesktopInput
         }
     }
 
+    /// <summary>A left-button event from the window system, in window pixels.</summary>
+    internal void OnMouseButton(bool down, int x, int y)
+    {
+        if (!Active || down == mMouseDown)
+        {
+            return;
+        }
+
+        mMouseDown = down;
+        mInput.QueuePointer(new Vector2(x, y), down ? PointerEventKind.Down : PointerEventKind.Up);
+    }
+
     private void PollMouse()
     {
         if (mReadMouse is null)
@@ -136,8 +150,9 @@ internal sealed class DesktopInput
             mInput.QueuePointer(pos, PointerEventKind.Move);
         }
 
+        // with the window system's button events, the poll only tracks position and wheel
         bool down = ms.LeftButton == ButtonState.Pressed;
-        if (down != mMouseDown)
+        if (mButtons is null && down != mMouseDown)
         {
             mMouseDown = down;
             mInput.QueuePointer(pos, down ? PointerEventKind.Down : PointerEventKind.Up);
