@@ -75,6 +75,13 @@ internal static class ArtGenerator
             packed.AddRange(AtlasPacker.Pack(g, spritesDir));
         }
 
+        var ppu = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (PackedSprite p in packed)
+        {
+            ppu[p.Atlas] = groups.First(g => p.Atlas.StartsWith(g.Name, StringComparison.Ordinal) && g.Sprites.Contains(p.Def)).PixelsPerUnit;
+        }
+
+        SpriteCatalogueDoc.Write(Path.Combine(docsDir, "sprites.md"), packed, ppu);
         foreach (IGrouping<string, PackedSprite> atlas in packed.GroupBy(p => p.Atlas))
         {
             List<SpriteDef> stills = atlas.Select(p => p.Def).Where(d => d.Animation.Length == 0).OrderBy(d => d.Name, StringComparer.Ordinal).ToList();

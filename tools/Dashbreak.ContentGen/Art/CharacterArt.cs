@@ -18,7 +18,7 @@ internal static class CharacterArt
 
     public static readonly string[] Models = { "Ch_Spark", "Ch_Byte", "Ch_Nova", "Ch_Mochi", "Ch_Rocket", "Ch_Shade" };
 
-    private static readonly (string Clip, int Frames, float FrameTime, bool Loop, string Event)[] Clips =
+    public static readonly (string Clip, int Frames, float FrameTime, bool Loop, string Event)[] Clips =
     {
         ("Idle", 4, 0.16f, true, string.Empty),
         ("Run", 8, 0.065f, true, string.Empty),
@@ -874,7 +874,7 @@ internal static class CharacterArt
     private static void DrawScarfTail(SKCanvas c, CharacterPose p, SKColor scarf)
     {
         // The tail streams behind: longer and flatter the faster the pose.
-        float len = 58f + (p.Thrust * 14f);
+        float len = 40f + (p.Thrust * 8f);
         float lift = p.Thrust >= 2f ? 4f : 14f;
         var top = new List<SKPoint>();
         var bottom = new List<SKPoint>();
@@ -926,9 +926,9 @@ internal static class CharacterArt
                 c.DrawPath(wedge, ray);
             }
 
-            c.Translate(128, 262);
-            c.Scale(2.05f);
-            DrawBody(c, model, new CharacterPose { Eyes = EyeStyle.Happy, ArmFront = 150, ArmBack = 20, Phase = 0.25f });
+            c.Translate(128, 250);
+            c.Scale(1.95f);
+            DrawBody(c, model, new CharacterPose { Eyes = EyeStyle.Happy, ArmFront = 15, ArmBack = 200, Phase = 0.25f });
             c.Restore();
         }
     }

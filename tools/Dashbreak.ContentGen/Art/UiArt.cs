@@ -24,6 +24,11 @@ internal static class UiArt
         yield return Nine("Panel_Dark", 192, 192, 64, c => PanelShape(c, 192, 192, Ink.Hex(0x3A3F78, 235), Ink.Hex(0x23264F, 235), Ink.Hex(0x15173A, 235)), "Generic panels", "dark translucent panel (HUD backings, next-level label, console)");
         yield return Nine("Panel_Header", 192, 96, 44, c => Raised(c, 0, 0, 192, 96, 40, Yellow, YellowDark, 8), "Generic panels", "title ribbon on top of a panel (nine-slice)");
         yield return Nine("Panel_Inset", 96, 96, 32, c => Inset(c, 96, 96), "Generic panels", "sunken area inside a panel (lists, score boxes)");
+        yield return Nine("Ui_Dim", 24, 24, 8, c =>
+        {
+            using SKPaint dim = Ink.Solid(Ink.Hex(0x0C0A24, 150));
+            c.DrawRect(0, 0, 24, 24, dim);
+        }, "Generic panels", "translucent screen dimmer behind a modal dialog (stretch to the screen)");
         yield return Nine("Button_Normal", 192, 112, 48, c => Raised(c, 0, 0, 192, 112, 44, Blue, BlueDark, 10), "Generic buttons", "blue button, normal");
         yield return Nine("Button_Pressed", 192, 112, 48, c => Raised(c, 0, 0, 192, 112, 44, Ink.Darker(Blue, 0.12f), BlueDark, 10, pressed: true), "Generic buttons", "blue button, pressed (face sunk onto its lip)");
         yield return Nine("Button_Disabled", 192, 112, 48, c => Raised(c, 0, 0, 192, 112, 44, Grey, GreyDark, 10), "Generic buttons", "any button, disabled (grey)");
