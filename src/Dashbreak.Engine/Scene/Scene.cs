@@ -4,6 +4,7 @@ using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Physics;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Storage;
 using Dashbreak.Engine.Timing;
 
@@ -40,6 +41,7 @@ public sealed class Scene
         ObscuredPreferences = services.ObscuredPreferences ?? new MemoryPreferenceStore();
         Audio = new AudioSystem(services.AudioBackend ?? new HeadlessAudioBackend(), Log);
         Physics = new CollisionWorld(this);
+        Sprites = services.Sprites ?? new SpriteCatalogue();
     }
 
     public GameTime Time { get; }
@@ -63,6 +65,9 @@ public sealed class Scene
     public AudioSystem Audio { get; }
 
     public CollisionWorld Physics { get; }
+
+    /// <summary>Sprites by name and the sprite-clip models.</summary>
+    public SpriteCatalogue Sprites { get; }
 
     public IReadOnlyList<SceneObject> Roots => mRoots;
 

@@ -57,6 +57,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => mComponents;
 
+    /// <summary>Kept when the scene is reloaded (the game has one scene; singletons created on demand set it).</summary>
+    public bool KeepAcrossSceneLoads { get; set; }
+
     public void SetActive(bool active)
     {
         if (mActiveSelf == active || IsDestroyed)

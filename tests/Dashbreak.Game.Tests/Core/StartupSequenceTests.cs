@@ -1,0 +1,212 @@
+using Dashbreak.Engine.Scene;
+using Dashbreak.Game.Core;
+using Dashbreak.Game.Gameplay;
+using Dashbreak.Game.Resources;
+using Dashbreak.Game.Services;
+
+namespace Dashbreak.Game.Tests.Core;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class StartupSequenceTests : IDisposable
+{
+    private static readonly string[] Order = ["Google", "Sound", "Pool", "UI", "Play"];
+
+    private readonly GameHost mGame = new();
+
+    public void Dispose() => mGame.Dispose();
+
+    private Scene Scene => mGame.Scene;
+
+    [Theory]
+    [InlineData(-1, 0)] // every manager exists before the root
+    [InlineData(0, 3)] // the first manager in the order comes late
+    [InlineData(3, 2)] // the UI root comes late
+    [InlineData(4, 5)] // the last manager comes late
+    public void ManagersArePreparedInListOrderOnePerFrame(int lateSlot, int lateFrames)
+    {
+        var rec = new Recorder();
+        SceneObject root = Scene.CreateObject("Root");
+        for (int slot = 0; slot < Order.Length; slot++)
+        {
+            if (slot != lateSlot)
+            {
+                AddManager(root, slot, rec);
+            }
+        }
+
+        Scene.Time.TargetFrameRate = 30;
+        Manager manager = root.AddComponent<Manager>();
+        Assert.Equal(60, Scene.Time.TargetFrameRate);
+        Assert.Equal(5, manager.mSequenceControllerList.Count);
+        Assert.Empty(rec.Prepared);
+
+        if (lateSlot >= 0)
+        {
+            mGame.Host.StepFrames(lateFrames);
+            Assert.Empty(rec.Prepared);
+            AddManager(root, lateSlot, rec);
+        }
+
+        mGame.Host.StepFrames(8);
+
+        long first = (lateSlot >= 0 ? lateFrames : 0) + 1;
+        Assert.Equal(Order, rec.Prepared.Select(p => p.Name));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => first + i), rec.Prepared.Select(p => p.Frame));
+        Assert.All(manager.mSequenceControllerList, c => Assert.True(c!.IsStandBy()));
+    }
+
+    [Fact]
+    public void GatedHooksRunOnlyFromThePrepareOn()
+    {
+        var rec = new Recorder();
+        SceneObject root = Scene.CreateObject("Root");
+        for (int slot = 0; slot < Order.Length; slot++)
+        {
+            AddManager(root, slot, rec);
+        }
+
+        root.AddComponent<Manager>();
+        mGame.Host.StepFrames(10);
+
+        foreach (string name in Order)
+        {
+            long prepared = rec.Prepared.Single(p => p.Name == name).Frame;
+            long[] updates = rec.Calls.Where(c => c.Name == name && c.Hook == "Update").Select(c => c.Frame).ToArray();
+            long[] lates = rec.Calls.Where(c => c.Name == name && c.Hook == "Late").Select(c => c.Frame).ToArray();
+            long[] fixeds = rec.Calls.Where(c => c.Name == name && c.Hook == "Fixed").Select(c => c.Frame).ToArray();
+
+            // per-frame hooks run before the sequence resumes, so the first one is in the frame after the prepare;
+            // the after-update hook runs later in the frame, so it already runs in the frame of the prepare
+            Assert.Equal(prepared + 1, updates.Min());
+            Assert.Equal(prepared, lates.Min());
+            Assert.True(fixeds.Min() > prepared);
+            Assert.Equal(10 - prepared, updates.Length);
+        }
+    }
+
+    [Fact]
+    public void AManagerThatNeverStartsHoldsTheRestOfTheOrder()
+    {
+        var rec = new Recorder();
+        SceneObject root = Scene.CreateObject("Root");
+        for (int slot = 0; slot < Order.Length; slot++)
+        {
+            SequenceController c = AddManager(root, slot, rec);
+            if (slot == 3)
+            {
+                c.Enabled = false;
+            }
+        }
+
+        root.AddComponent<Manager>();
+        mGame.Host.StepFrames(20);
+
+        Assert.Equal(["Google", "Sound", "Pool"], rec.Prepared.Select(p => p.Name));
+        Assert.DoesNotContain(rec.Calls, c => c.Name == "Play");
+        Assert.Contains(rec.Calls, c => c.Name == "Google" && c.Hook == "Update");
+    }
+
+    [Fact]
+    public void GameQuitEndsTheApplication()
+    {
+        SceneObject root = Scene.CreateObject("Root");
+        Manager manager = root.AddComponent<Manager>();
+
+        Assert.Same(manager, Manager.Instance);
+        manager.GameQuit();
+        Assert.True(Scene.Time.QuitRequested);
+    }
+
+    private SequenceController AddManager(SceneObject root, int slot, Recorder rec)
+    {
+        if (slot == 3)
+        {
+            // the UI root is found by its object's name, anywhere in the scene
+            return Scene.CreateObject(Manager.MAIN_UI_ROOT_NAME).AddComponent(new ProbeController { Rec = rec });
+        }
+
+        SceneObject obj = Scene.CreateObject(Order[slot] + " manager", root.Transform);
+        return slot switch
+        {
+            0 => obj.AddComponent(new ProbeGoogle { Rec = rec }),
+            1 => obj.AddComponent(new ProbeSound { Rec = rec }),
+            2 => obj.AddComponent(new ProbePool { Rec = rec }),
+            _ => obj.AddComponent(new ProbePlay { Rec = rec }),
+        };
+    }
+
+    private sealed class Recorder
+    {
+        public List<(string Name, long Frame)> Prepared { get; } = new();
+
+        public List<(string Name, string Hook, long Frame)> Calls { get; } = new();
+    }
+
+    // Each probe records instead of doing its manager's own preparation, so the test sees only the order.
+    private sealed class ProbeGoogle : GoogleManager
+    {
+        public Recorder Rec { get; init; } = null!;
+
+        protected override void OnPrepare() => Rec.Prepared.Add(("Google", Time.FrameCount));
+
+        protected override void OnUpdate() => Rec.Calls.Add(("Google", "Update", Time.FrameCount));
+
+        protected override void OnLateUpdate() => Rec.Calls.Add(("Google", "Late", Time.FrameCount));
+
+        protected override void OnFixedUpdate() => Rec.Calls.Add(("Google", "Fixed", Time.FrameCount));
+    }
+
+    private sealed class ProbeSound : SoundManager
+    {
+        public Recorder Rec { get; init; } = null!;
+
+        protected override void OnPrepare() => Rec.Prepared.Add(("Sound", Time.FrameCount));
+
+        protected override void OnUpdate() => Rec.Calls.Add(("Sound", "Update", Time.FrameCount));
+
+        protected override void OnLateUpdate() => Rec.Calls.Add(("Sound", "Late", Time.FrameCount));
+
+        protected override void OnFixedUpdate() => Rec.Calls.Add(("Sound", "Fixed", Time.FrameCount));
+    }
+
+    private sealed class ProbePool : PoolManager
+    {
+        public Recorder Rec { get; init; } = null!;
+
+        protected override void OnPrepare() => Rec.Prepared.Add(("Pool", Time.FrameCount));
+
+        protected override void OnUpdate() => Rec.Calls.Add(("Pool", "Update", Time.FrameCount));
+
+        protected override void OnLateUpdate() => Rec.Calls.Add(("Pool", "Late", Time.FrameCount));
+
+        protected override void OnFixedUpdate() => Rec.Calls.Add(("Pool", "Fixed", Time.FrameCount));
+    }
+
+    private sealed class ProbeController : SequenceController
+    {
+        public Recorder Rec { get; init; } = null!;
+
+        protected override void OnCreate() => kInstanceDone = true;
+
+        protected override void OnPrepare() => Rec.Prepared.Add(("UI", Time.FrameCount));
+
+        protected override void OnUpdate() => Rec.Calls.Add(("UI", "Update", Time.FrameCount));
+
+        protected override void OnLateUpdate() => Rec.Calls.Add(("UI", "Late", Time.FrameCount));
+
+        protected override void OnFixedUpdate() => Rec.Calls.Add(("UI", "Fixed", Time.FrameCount));
+    }
+
+    private sealed class ProbePlay : PlayManager
+    {
+        public Recorder Rec { get; init; } = null!;
+
+        protected override void OnPrepare() => Rec.Prepared.Add(("Play", Time.FrameCount));
+
+        protected override void OnUpdate() => Rec.Calls.Add(("Play", "Update", Time.FrameCount));
+
+        protected override void OnLateUpdate() => Rec.Calls.Add(("Play", "Late", Time.FrameCount));
+
+        protected override void OnFixedUpdate() => Rec.Calls.Add(("Play", "Fixed", Time.FrameCount));
+    }
+}
