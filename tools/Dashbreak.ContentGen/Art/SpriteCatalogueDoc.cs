@@ -41,7 +41,10 @@ internal static class SpriteCatalogueDoc
         sb.AppendLine("  Characters face right, about 1 × 1.2 units, pivot at the feet centre; bugs face left (towards the oncoming");
         sb.AppendLine("  character; `kFlipX` turns them) with the pivot at the body centre, so a scale tween pulses them in place.");
         sb.AppendLine("- UI sprites are drawn at 1.5 px per UI unit (the UI camera is 720 units tall, so 1080 px on a full-HD screen):");
-        sb.AppendLine("  a sprite's world size *is* its design size in UI units (the Jump button is 240 px = 160 units).");
+        sb.AppendLine("  a sprite's world size *is* its design size in UI units (the Jump button is 240 px = 160 units). Give UI sprite");
+        sb.AppendLine("  widgets the size in the Units column (`MakePixelPerfect` gives 1.5× that; scale by 2/3 after it).");
+        sb.AppendLine("- Nine-slices (the ones with a `border`) are stored at 1 px per UI unit instead, because the UI toolkit reads");
+        sb.AppendLine("  slice borders as UI units: their pixels, borders and units agree, and `MakePixelPerfect` is right for them.");
         sb.AppendLine("- A few large sprites carry their own pixels per unit (backgrounds); the table gives the size in units either way.");
         sb.AppendLine("- `border` is the nine-slice [left, bottom, right, top] in pixels; stretch only the middle.");
         sb.AppendLine("- Disabled looks are separate sprites (`*_Disabled`, `Button_Disabled`); pressed is `Button_Pressed`.");

@@ -24,10 +24,7 @@ internal static class TutorialArt
 
     public static IEnumerable<SpriteDef> Pages()
     {
-        yield return new SpriteDef("Tutorial_Panel", 192, 192, c => UiPanel(c))
-        {
-            Border = new[] { 64, 64, 64, 64 }, Extrude = true, Group = "Tutorial panel", Purpose = "tutorial panel backing (nine-slice)",
-        };
+        yield return UiArt.SlicedAtUnitScale("Tutorial_Panel", 192, 192, new[] { 64, 64, 64, 64 }, UiPanel, "Tutorial panel", "tutorial panel backing — nine-slice");
         for (int i = 0; i < 8; i++)
         {
             int level = i + 1;

@@ -158,8 +158,29 @@ internal static class UiArt
     private static SpriteDef Still(string name, int w, int h, Action<SKCanvas> draw, string group, string purpose, float pivotY = 0.5f) =>
         new(name, w, h, draw) { Group = group, Purpose = purpose, PivotY = pivotY };
 
+    /// <summary>
+    /// A nine-slice. The UI toolkit reads slice borders in UI units (one atlas pixel per unit), so nine-slices are
+    /// stored at 1 px per unit: drawn on the 1.5 px grid like everything else, then shrunk by two thirds.
+    /// </summary>
     private static SpriteDef Nine(string name, int w, int h, int border, Action<SKCanvas> draw, string group, string purpose, int[]? borders = null) =>
-        new(name, w, h, draw) { Group = group, Purpose = purpose + $" — nine-slice", Border = borders ?? new[] { border, border, border, border }, Extrude = true };
+        SlicedAtUnitScale(name, w, h, borders ?? new[] { border, border, border, border }, draw, group, purpose + " — nine-slice");
+
+    public static SpriteDef SlicedAtUnitScale(string name, int w, int h, int[] borders, Action<SKCanvas> draw, string group, string purpose)
+    {
+        int sw = (int)MathF.Round(w / Ppu), sh = (int)MathF.Round(h / Ppu);
+        return new SpriteDef(name, sw, sh, c =>
+        {
+            c.Scale(sw / (float)w, sh / (float)h);
+            draw(c);
+        })
+        {
+            Group = group,
+            Purpose = purpose,
+            Border = borders.Select(b => (int)MathF.Round(b / Ppu)).ToArray(),
+            PixelsPerUnit = 1f,
+            Extrude = true,
+        };
+    }
 
     // ---- shapes ----------------------------------------------------------------------------------------------------
 
