@@ -18,6 +18,14 @@ internal static class ArtGenerator
             }
         }
 
+        if (Directory.Exists(docsDir))
+        {
+            foreach (string old in Directory.GetFiles(docsDir, "contact-sheet-*.png"))
+            {
+                File.Delete(old);
+            }
+        }
+
         var groups = new List<AtlasGroup>();
         var first = new AtlasGroup("Characters", 100f);
         var second = new AtlasGroup("Characters2", 100f);
@@ -81,6 +89,7 @@ internal static class ArtGenerator
             ppu[p.Atlas] = groups.First(g => p.Atlas.StartsWith(g.Name, StringComparison.Ordinal) && g.Sprites.Contains(p.Def)).PixelsPerUnit;
         }
 
+        StageMockup.Write(Path.Combine(docsDir, "preview-play.png"), packed.ToDictionary(p => p.Def.Name, p => p.Def, StringComparer.Ordinal));
         SpriteCatalogueDoc.Write(Path.Combine(docsDir, "sprites.md"), packed, ppu);
         foreach (IGrouping<string, PackedSprite> atlas in packed.GroupBy(p => p.Atlas))
         {

@@ -1044,20 +1044,41 @@ internal static class UiArt
 
     private static void TitleLogo(SKCanvas c)
     {
-        const float W = 1380;
+        const float W = 1380, Baseline = 262, Gap = 96, Skew = -0.18f;
         c.Save();
         c.Scale(3.6f, 1f, W / 2, 180);
         Ink.GlowCircle(c, W / 2, 180, 175, Ink.Hex(0xFFE25A, 90));
         c.Restore();
 
-        // Letters slanted forward like the runner, with a bolt cracking through the middle.
+        // Two words slanted forward like the runner, a bolt cracking the gap between them.
         using var font = new SKFont(Ink.Font ?? SKTypeface.Default, 196);
-        string word = "DASHBREAK";
-        const float Baseline = 262;
-        using SKPath text = font.GetTextPath(word, new SKPoint(0, Baseline));
-        text.Transform(SKMatrix.Concat(SKMatrix.CreateTranslation(-0.18f * Baseline, 0), SKMatrix.CreateSkew(-0.18f, 0)));
-        float x0 = ((W - text.Bounds.Width) / 2f) - text.Bounds.Left + 30;
-        text.Transform(SKMatrix.CreateTranslation(x0, 0));
+        using SKPath dash = font.GetTextPath("DASH", new SKPoint(0, Baseline));
+        float dashW = font.MeasureText("DASH");
+        using SKPath brk = font.GetTextPath("BREAK", new SKPoint(dashW + Gap, Baseline));
+        var slant = SKMatrix.Concat(SKMatrix.CreateTranslation(-Skew * Baseline, 0), SKMatrix.CreateSkew(Skew, 0));
+        dash.Transform(slant);
+        brk.Transform(slant);
+        float left = dash.Bounds.Left, right = brk.Bounds.Right;
+        float shift = ((W - (right - left)) / 2f) - left + 40;
+        dash.Transform(SKMatrix.CreateTranslation(shift, 0));
+        brk.Transform(SKMatrix.CreateTranslation(shift, 0));
+
+        Word(c, dash, new[] { Ink.Hex(0xFFF27A), Ink.Hex(0xFFC23A), Ink.Hex(0xFF6A2A) });
+        Word(c, brk, new[] { Ink.Hex(0x9BF0FF), Ink.Hex(0x4FB4FF), Ink.Hex(0x6A4AFF) });
+
+        float boltX = (dash.Bounds.Right + brk.Bounds.Left) / 2f;
+        using SKPath bolt = Ink.Bolt(boltX, 175, 300);
+        Ink.Glow(c, bolt, Ink.Hex(0xFFFFFF, 230), 12);
+        Ink.Shape(c, bolt, Ink.Hex(0xFFFFFF), Ink.Hex(0xFFE25A), 7f, gloss: false);
+        using SKPaint streak = Ink.Stroke(new SKColor(255, 255, 255, 200), 10f);
+        float lead = dash.Bounds.Left;
+        c.DrawLine(lead - 120, 130, lead - 10, 130, streak);
+        c.DrawLine(lead - 150, 190, lead - 30, 190, streak);
+        c.DrawLine(lead - 110, 250, lead - 50, 250, streak);
+    }
+
+    private static void Word(SKCanvas c, SKPath text, SKColor[] ramp)
+    {
         using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(20, 10, 50, 150), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8) })
         {
             c.Save();
@@ -1077,8 +1098,7 @@ internal static class UiArt
         }
 
         SKRect b = text.Bounds;
-        using (SKShader sh = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom),
-                   new[] { Ink.Hex(0xFFF27A), Ink.Hex(0xFFC23A), Ink.Hex(0xFF6A2A) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp))
+        using (SKShader sh = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom), ramp, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp))
         using (var fill = new SKPaint { IsAntialias = true, Shader = sh })
         {
             c.DrawPath(text, fill);
@@ -1088,32 +1108,10 @@ internal static class UiArt
         c.ClipPath(text, SKClipOperation.Intersect, true);
         using (SKPaint shine = Ink.Solid(new SKColor(255, 255, 255, 110)))
         {
-            c.DrawRect(0, b.Top, W, b.Height * 0.36f, shine);
-        }
-
-        // "BREAK" half in the cool colour: the dash breaks through.
-        float split = x0 + font.MeasureText("DASH") - 20;
-        using (SKShader cool = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom),
-                   new[] { Ink.Hex(0x9BF0FF), Ink.Hex(0x4FB4FF), Ink.Hex(0x6A4AFF) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp))
-        using (var fill = new SKPaint { IsAntialias = true, Shader = cool })
-        {
-            c.DrawRect(split, 0, W, 360, fill);
-        }
-
-        using (SKPaint shine = Ink.Solid(new SKColor(255, 255, 255, 110)))
-        {
-            c.DrawRect(split, b.Top, W, b.Height * 0.36f, shine);
+            c.DrawRect(b.Left - 50, b.Top, b.Width + 100, b.Height * 0.36f, shine);
         }
 
         c.Restore();
-        using SKPath bolt = Ink.Bolt(split + 10, 170, 290);
-        Ink.Glow(c, bolt, Ink.Hex(0xFFFFFF, 230), 12);
-        Ink.Shape(c, bolt, Ink.Hex(0xFFFFFF), Ink.Hex(0xFFE25A), 7f, gloss: false);
-        using SKPaint streak = Ink.Stroke(new SKColor(255, 255, 255, 200), 10f);
-        float lead = text.Bounds.Left;
-        c.DrawLine(lead - 120, 130, lead - 10, 130, streak);
-        c.DrawLine(lead - 150, 190, lead - 30, 190, streak);
-        c.DrawLine(lead - 110, 250, lead - 50, 250, streak);
     }
 
     private static void LobbySky(SKCanvas c)
