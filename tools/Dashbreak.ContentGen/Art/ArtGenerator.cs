@@ -33,7 +33,6 @@ internal static class ArtGenerator
         {
             AtlasGroup g = i < 3 ? first : second;
             g.AddRange(CharacterArt.Frames(CharacterArt.Models[i]));
-            g.Add(CharacterArt.Portrait(CharacterArt.Models[i]));
             CharacterArt.WriteModel(CharacterArt.Models[i], Path.Combine(contentDir, "Character"));
         }
 
@@ -56,6 +55,11 @@ internal static class ArtGenerator
         foreach (SpriteDef s in UiArt.All())
         {
             (s.Width * s.Height >= 200 * 200 ? screens : ui).Add(s);
+        }
+
+        foreach (string model in CharacterArt.Models)
+        {
+            ui.Add(CharacterArt.Portrait(model));
         }
 
         groups.Add(ui);

@@ -87,7 +87,7 @@ internal static class SpriteCatalogueDoc
         sb.AppendLine();
         foreach (string model in CharacterArt.Models)
         {
-            sb.AppendLine(CultureInfo.InvariantCulture, $"- `{model}`: `{model}_Idle_0` … `{model}_Damage_4`, portrait `Portrait_{CharacterArt.ShortName(model)}` (atlas `{packed.First(p => p.Def.Name == model + "_Idle_0").Atlas}`)");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"- `{model}`: `{model}_Idle_0` … `{model}_Damage_4`, portrait `Portrait_{CharacterArt.ShortName(model)}` (frames in atlas `{packed.First(p => p.Def.Name == model + "_Idle_0").Atlas}`)");
         }
 
         sb.AppendLine();
