@@ -88,9 +88,9 @@ internal static class TutorialArt
             case 3:
                 Ground(c, 0, 12);
                 Char(c, 150, "DashAttack", 1);
-                Bug(c, StageArt.BugNormal, 470, GroundTop - 48, 0.9f);
                 Streak(c, 230, GroundTop - 60, 700);
-                Burst(c, 470, GroundTop - 52);
+                Bug(c, StageArt.BugNormal, 470, GroundTop - 48, 0.9f);
+                Burst(c, 500, GroundTop - 92, 0.7f);
                 Ghost(c, 740, "Idle", 0);
                 Keys(c, "ENTER");
                 break;
@@ -98,12 +98,12 @@ internal static class TutorialArt
                 Ground(c, 0, 4);
                 Ground(c, 9, 12);
                 Char(c, 170, "DashAttack", 1);
-                Bug(c, StageArt.BugAir, 390, GroundTop - 70, 0.8f);
-                Bug(c, StageArt.BugAir, 600, GroundTop - 70, 0.8f);
                 Streak(c, 240, GroundTop - 70, 480);
                 Streak(c, 480, GroundTop - 70, 720);
-                Burst(c, 390, GroundTop - 74);
-                Burst(c, 600, GroundTop - 74);
+                Bug(c, StageArt.BugAir, 390, GroundTop - 70, 0.8f);
+                Bug(c, StageArt.BugAir, 600, GroundTop - 70, 0.8f);
+                Burst(c, 418, GroundTop - 104, 0.6f);
+                Burst(c, 628, GroundTop - 104, 0.6f);
                 Gauge(c, 480, 70);
                 Ghost(c, 760, "Fall", 0);
                 Keys(c, "ENTER", "ENTER");
@@ -131,21 +131,21 @@ internal static class TutorialArt
                 Ground(c, 0, 12);
                 Char(c, 140, "Run", 2);
                 Path(c, 180, GroundTop - 40, 260, 60, 370, GroundTop - 150);
-                Bug(c, StageArt.BugAir, 560, GroundTop - 156, 0.8f);
                 Streak(c, 380, GroundTop - 150, 720);
-                Burst(c, 560, GroundTop - 160);
+                Bug(c, StageArt.BugAir, 560, GroundTop - 156, 0.8f);
+                Burst(c, 588, GroundTop - 190, 0.6f);
                 Ghost(c, 750, "DashAttack", 4, GroundTop - 110);
                 Keys(c, "SPACE", "ENTER");
                 break;
             default:
                 Ground(c, 0, 12, jumpAt: 2);
-                Char(c, 90, "Run", 3);
-                Path(c, 190, GroundTop - 40, 300, -120, 430, GroundTop - 110);
+                Char(c, 190, "Jump", 0);
+                Path(c, 220, GroundTop - 120, 310, -140, 430, GroundTop - 110);
                 Bug(c, StageArt.BugLightning, 760, GroundTop - 52, 0.85f);
                 Strike(c, 650);
                 Sand(c, 560, GroundTop - 160);
                 Streak(c, 430, GroundTop - 100, 810);
-                Burst(c, 760, GroundTop - 60);
+                Burst(c, 790, GroundTop - 100, 0.6f);
                 Keys(c, "SPACE", "ENTER");
                 break;
         }
@@ -240,9 +240,9 @@ internal static class TutorialArt
         c.DrawPath(band, p);
     }
 
-    private static void Burst(SKCanvas c, float x, float y)
+    private static void Burst(SKCanvas c, float x, float y, float size = 1f)
     {
-        using SKPath star = Ink.Star(x, y, 40, 16, 8, -90);
+        using SKPath star = Ink.Star(x, y, 40 * size, 16 * size, 8, -90);
         Ink.Glow(c, star, Ink.Hex(0xFFE25A, 200), 8);
         Ink.Shape(c, star, SKColors.White, Ink.Hex(0xFFF0A0), 4f, gloss: false);
     }

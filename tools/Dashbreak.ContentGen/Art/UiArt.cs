@@ -59,8 +59,8 @@ internal static class UiArt
         yield return Still("Btn_Close", 88, 88, c => RoundButton(c, 88, Red, RedDark, CloseGlyph), "Top-right buttons", "close button of a panel (option panel, console)");
 
         // Lobby: level select and menu bar.
-        yield return Still("Card_Tutorial", 420, 540, c => Card(c, false), "Level select", "\"Pivot/Tutorial\" card");
-        yield return Still("Card_Mission", 420, 540, c => Card(c, true), "Level select", "\"Pivot/Mission\" card");
+        yield return Still("Card_Tutorial", 420, 540, c => Card(c, false), "Level select", "\"Pivot/Tutorial\" card: picture on top, label box below (px 30,346–390,506) with a check mark for the complete label");
+        yield return Still("Card_Mission", 420, 540, c => Card(c, true), "Level select", "\"Pivot/Mission\" card: picture on top, label box below (px 30,346–390,506) with star (best score) and trophy (rank) rows");
         yield return Still("Card_Select", 452, 572, CardSelect, "Level select", "\"Pivot/Tutorial/Select\" and \"Pivot/Mission/Select\": the chosen card's glowing frame");
         yield return Still("Card_Blind", 420, 540, CardBlind, "Level select", "\"Pivot/Mission/Blind\": locked cover until the tutorial is cleared");
         yield return Still("Btn_Login", 128, 128, c => RoundButton(c, 128, Green, GreenDark, PersonGlyph), "Level select", "\"Pivot/Mission/LoginButton\": sign in to the game services");
@@ -712,7 +712,34 @@ internal static class UiArt
         }
 
         c.Restore();
+
+        // The label area under the picture: best score and rank rows on the mission card, one line on the tutorial's.
+        c.Save();
+        c.Translate(30, 346);
+        Inset(c, 360, 160);
+        c.Restore();
+        if (mission)
+        {
+            foreach ((float y, Action<SKCanvas> icon) in new (float, Action<SKCanvas>)[] { (386f, StarSmall), (460f, c2 => RoundGlyphIcon(c2, Yellow, YellowDark, TrophyGlyph)) })
+            {
+                c.Save();
+                c.Translate(46, y - 30);
+                c.Scale(0.62f);
+                icon(c);
+                c.Restore();
+            }
+        }
+        else
+        {
+            c.Save();
+            c.Translate(46, 396);
+            c.Scale(0.62f);
+            CheckIcon(c);
+            c.Restore();
+        }
     }
+
+    private static void StarSmall(SKCanvas c) => StarIcon(c, 96);
 
     private static void CardSelect(SKCanvas c)
     {
