@@ -241,9 +241,10 @@ internal static class CharacterArt
         float[] len = { 30f, 52f, 60f, 44f, 26f };
         for (int i = 0; i < ys.Length; i++)
         {
-            float l = len[i] * (0.5f + (0.5f * amount));
+            // Kept inside the frame: the longest line ends 2 px from its left edge.
+            float l = len[i] * 0.72f * (0.5f + (0.5f * amount));
             using SKPaint p = Ink.Stroke(Ink.Lighter(color, 0.5f).WithAlpha((byte)(200 * amount)), 4.5f);
-            c.DrawLine(-34f - l, ys[i], -34f, ys[i], p);
+            c.DrawLine(-32f - l, ys[i], -32f, ys[i], p);
         }
     }
 
@@ -641,7 +642,7 @@ internal static class CharacterArt
             c.DrawOval(new SKRect(-2, -88, 10, -80), shine);
         }
 
-        Eyes(c, 11, -69, 15, 5f, p.Eyes, true, Ink.Hex(0xFFD3F2));
+        Eyes(c, 11, -69, 16, 6.2f, p.Eyes, true, Ink.Hex(0xFFE6F7));
         Arm(c, -12, -40, p.ArmFront, 22, suit, glove);
         c.Restore();
     }

@@ -217,7 +217,7 @@ internal static class StageArt
 
     internal static void BlockJump(SKCanvas c)
     {
-        BlockBase(c, Ink.Hex(0x86EE77), Ink.Hex(0x259A4E), Ink.Hex(0x3F4A78), Ink.Hex(0x262E55), 30f);
+        BlockBase(c, Ink.Hex(0x86EE77), Ink.Hex(0x259A4E), Ink.Hex(0xD6FFB0), Ink.Hex(0x8EEA6A), 30f);
 
         // Up chevrons on the face say "this throws you up".
         using (SKPaint chev = Ink.Stroke(Ink.Hex(0xFFFFFF, 220), 6f))
@@ -237,11 +237,12 @@ internal static class StageArt
         // The spring: a coil between the block and the pad.
         using (var coil = new SKPath())
         {
-            coil.MoveTo(32, 33);
-            coil.LineTo(68, 29);
-            coil.LineTo(32, 25);
-            coil.LineTo(68, 21);
-            coil.LineTo(32, 17);
+            coil.MoveTo(30, 34);
+            coil.LineTo(70, 30.5f);
+            coil.LineTo(30, 27);
+            coil.LineTo(70, 23.5f);
+            coil.LineTo(30, 20);
+            coil.LineTo(70, 16.5f);
             using SKPaint o = Ink.Stroke(Ink.Outline, 4f + 6f);
             using SKPaint s = Ink.Stroke(Ink.Hex(0xD7DEF2), 4f);
             using SKPaint hl = Ink.Stroke(Ink.Hex(0xFFFFFF), 1.5f);
