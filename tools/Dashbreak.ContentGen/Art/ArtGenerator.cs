@@ -93,7 +93,9 @@ internal static class ArtGenerator
             ppu[p.Atlas] = groups.First(g => p.Atlas.StartsWith(g.Name, StringComparison.Ordinal) && g.Sprites.Contains(p.Def)).PixelsPerUnit;
         }
 
-        StageMockup.Write(Path.Combine(docsDir, "preview-play.png"), packed.ToDictionary(p => p.Def.Name, p => p.Def, StringComparer.Ordinal));
+        Dictionary<string, SpriteDef> byName = packed.ToDictionary(p => p.Def.Name, p => p.Def, StringComparer.Ordinal);
+        StageMockup.Write(Path.Combine(docsDir, "preview-play.png"), byName);
+        LobbyMockup.Write(Path.Combine(docsDir, "preview-lobby.png"), byName);
         SpriteCatalogueDoc.Write(Path.Combine(docsDir, "sprites.md"), packed, ppu);
         foreach (IGrouping<string, PackedSprite> atlas in packed.GroupBy(p => p.Atlas))
         {

@@ -31,7 +31,8 @@ internal static class SpriteCatalogueDoc
         sb.AppendLine("Every sprite is drawn by `tools/Dashbreak.ContentGen` (`dotnet run --project tools/Dashbreak.ContentGen -- art`);");
         sb.AppendLine("the PNG atlases and their JSON indexes live in `content/sprites/`, the character models in `content/Character/`.");
         sb.AppendLine("Do not edit the outputs by hand: change the generator and run it again. Contact sheets: `docs/contact-sheet-*.png`;");
-        sb.AppendLine("`docs/preview-play.png` puts the sprites together at play scale (50 px per unit, 1.5 px per UI unit) to judge them there.");
+        sb.AppendLine("`docs/preview-play.png` and `docs/preview-lobby.png` put the sprites together at play scale (50 px per unit,");
+        sb.AppendLine("1.5 px per UI unit) to judge them there; their layout is only a sketch, not the game's.");
         sb.AppendLine();
         sb.AppendLine("## Conventions");
         sb.AppendLine();

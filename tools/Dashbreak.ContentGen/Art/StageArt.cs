@@ -859,10 +859,12 @@ internal static class StageArt
         var isl = new SKPath();
         isl.MoveTo(x - (120 * s), y);
         isl.LineTo(x + (120 * s), y);
-        isl.CubicTo(x + (112 * s), y + (46 * s), x + (70 * s), y + (64 * s), x + (44 * s), y + (92 * s));
-        isl.CubicTo(x + (26 * s), y + (112 * s), x + (10 * s), y + (134 * s), x - (6 * s), y + (138 * s));
-        isl.CubicTo(x - (20 * s), y + (118 * s), x - (40 * s), y + (96 * s), x - (64 * s), y + (78 * s));
-        isl.CubicTo(x - (96 * s), y + (56 * s), x - (116 * s), y + (36 * s), x - (120 * s), y);
+        isl.QuadTo(x + (118 * s), y + (34 * s), x + (88 * s), y + (48 * s));
+        isl.QuadTo(x + (78 * s), y + (80 * s), x + (44 * s), y + (86 * s));
+        isl.QuadTo(x + (30 * s), y + (132 * s), x + (2 * s), y + (140 * s));
+        isl.QuadTo(x - (22 * s), y + (110 * s), x - (40 * s), y + (92 * s));
+        isl.QuadTo(x - (80 * s), y + (88 * s), x - (90 * s), y + (56 * s));
+        isl.QuadTo(x - (118 * s), y + (40 * s), x - (120 * s), y);
         isl.Close();
         return isl;
     }
@@ -933,8 +935,8 @@ internal static class StageArt
                 float px = (i * step) + (step * (0.5f + shift[i]));
                 float leftSlope = (px - (i * step)) / (baseY - peak), rightSlope = (((i + 1) * step) - px) / (baseY - peak);
                 const float D = 44f;
-                using SKPath cap = Ink.Poly(px, peak, px + (D * rightSlope), peak + D, px + (D * rightSlope * 0.3f), peak + (D * 0.7f),
-                    px - (D * leftSlope * 0.2f), peak + D, px - (D * leftSlope), peak + (D * 0.8f));
+                using SKPath cap = Ink.Poly(px, peak, px + (D * rightSlope), peak + D, px + (D * rightSlope * 0.4f), peak + (D * 0.75f),
+                    px, peak + (D * 0.95f), px - (D * leftSlope * 0.4f), peak + (D * 0.7f), px - (D * leftSlope), peak + D);
                 c.DrawPath(cap, snow);
             }
         }

@@ -90,13 +90,13 @@ internal static class StageMockup
         Place(c, s, x * Unit, GroundY - (y * Unit), Unit / ppu, Unit / ppu);
     }
 
-    private static void Ui(SKCanvas c, SpriteDef s, float x, float y)
+    internal static void Ui(SKCanvas c, SpriteDef s, float x, float y)
     {
         float k = s.PixelsPerUnit is { } p ? UiArt.Ppu / p : 1f;
         Place(c, s, x, y, k, k);
     }
 
-    private static void Place(SKCanvas c, SpriteDef s, float x, float y, float sx, float sy)
+    internal static void Place(SKCanvas c, SpriteDef s, float x, float y, float sx, float sy)
     {
         using SKBitmap bmp = AtlasPacker.Render(s);
         float w = s.Width * sx, h = s.Height * sy;
@@ -105,7 +105,7 @@ internal static class StageMockup
         c.DrawImage(img, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
     }
 
-    private static void Stretch(SKCanvas c, SpriteDef s, SKRect dest)
+    internal static void Stretch(SKCanvas c, SpriteDef s, SKRect dest)
     {
         using SKBitmap bmp = AtlasPacker.Render(s);
         using SKImage img = SKImage.FromBitmap(bmp);
