@@ -80,6 +80,37 @@ public class ArtContentTests
         }
     }
 
+    [Fact]
+    public void FrameAnimationsAreNumberedFromZeroWithoutGaps()
+    {
+        // Effects find their frames as <Animation>_0, _1, … and stop at the first missing number.
+        var frames = new Dictionary<string, List<int>>(StringComparer.Ordinal);
+        foreach ((_, AtlasIndex index) in Atlases())
+        {
+            foreach (AtlasSpriteEntry s in index.Sprites)
+            {
+                System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(s.Name, "^(.+)_(0|[1-9][0-9]*)$");
+                if (m.Success)
+                {
+                    string key = m.Groups[1].Value;
+                    if (!frames.TryGetValue(key, out List<int>? list))
+                    {
+                        frames[key] = list = new List<int>();
+                    }
+
+                    list.Add(int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+
+        Assert.Contains("FX_Explosion", frames.Keys);
+        foreach ((string animation, List<int> numbers) in frames)
+        {
+            numbers.Sort();
+            Assert.True(numbers.SequenceEqual(Enumerable.Range(0, numbers.Count)), $"{animation} frames are {string.Join(", ", numbers)}");
+        }
+    }
+
     [Theory]
     [InlineData("Ch_Spark")]
     [InlineData("Ch_Byte")]
