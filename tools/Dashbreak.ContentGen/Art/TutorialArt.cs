@@ -12,14 +12,14 @@ internal static class TutorialArt
 
     private static readonly string[] Lessons =
     {
-        "jump over a gap (Jump)",
-        "jump again in the air to clear a wall (Jump twice)",
-        "dash through a bug to break it (Dash)",
-        "a dash that breaks a bug is free: chain dashes through bugs in the air (Dash, Dash)",
-        "dash across a gap: the character hangs in the air after a dash (Dash)",
-        "red trap blocks vanish as you come near; never dash into one (Dash)",
-        "jump, then dash in the air through a flying bug (Jump + Dash)",
-        "spring off a jump block and break the attackers before their lightning and sand reach you (Jump + Dash)",
+        "jump over the gaps (Jump)",
+        "jump again in mid-air; hitting a block head- or face-first hurts (Jump twice)",
+        "dash through the bugs to break them; touching one hurts (Dash)",
+        "two dashes before landing, with a hang after each: chain them across a gap (Dash, Dash)",
+        "a dash that breaks a bug is free: break the bugs lined up in the air (Dash, Dash)",
+        "lightning and sand bugs attack from afar: dash them first (Dash)",
+        "bounce off a jump block; trap blocks vanish and dashing into one hurts (Jump + Dash)",
+        "the final run to the crystal, which opens the mission (Jump + Dash)",
     };
 
     public static IEnumerable<SpriteDef> Pages()
@@ -77,12 +77,13 @@ internal static class TutorialArt
                 break;
             case 2:
                 Ground(c, 0, 12);
-                Wall(c, 7, 2);
+                Wall(c, 6, 2);
                 Char(c, 120, "Run", 2);
-                Path(c, 160, GroundTop - 40, 240, 60, 330, GroundTop - 130);
-                Ring(c, 330, GroundTop - 126);
-                Path(c, 330, GroundTop - 130, 470, -60, 740, GroundTop - 40);
-                Ghost(c, 760, "Fall", 1);
+                Path(c, 160, GroundTop - 40, 230, 60, 300, GroundTop - 130);
+                Ring(c, 300, GroundTop - 126);
+                Path(c, 300, GroundTop - 130, 430, -60, 640, GroundTop - 40);
+                Ghost(c, 660, "Fall", 1);
+                Forbidden(c, Bonk);
                 Keys(c, "SPACE", "SPACE");
                 break;
             case 3:
@@ -95,6 +96,18 @@ internal static class TutorialArt
                 Keys(c, "ENTER");
                 break;
             case 4:
+                Ground(c, 0, 3);
+                Ground(c, 10, 12);
+                Char(c, 190, "DashMove", 1);
+                Streak(c, 250, GroundTop - 60, 470);
+                Clock(c, 470, GroundTop - 140);
+                Streak(c, 480, GroundTop - 66, 700);
+                Path(c, 700, GroundTop - 68, 740, GroundTop - 70, 780, GroundTop - 40);
+                Gauge(c, 470, 60, refill: false);
+                Ghost(c, 800, "Fall", 0);
+                Keys(c, "ENTER", "ENTER");
+                break;
+            case 5:
                 Ground(c, 0, 4);
                 Ground(c, 9, 12);
                 Char(c, 170, "DashAttack", 1);
@@ -104,48 +117,49 @@ internal static class TutorialArt
                 Bug(c, StageArt.BugAir, 600, GroundTop - 70, 0.8f);
                 Burst(c, 418, GroundTop - 104, 0.6f);
                 Burst(c, 628, GroundTop - 104, 0.6f);
-                Gauge(c, 480, 70);
+                Gauge(c, 480, 60, refill: true);
                 Ghost(c, 760, "Fall", 0);
                 Keys(c, "ENTER", "ENTER");
                 break;
-            case 5:
-                Ground(c, 0, 4);
-                Ground(c, 8, 12);
-                Char(c, 250, "DashMove", 1);
-                Streak(c, 320, GroundTop - 60, 560);
-                Path(c, 560, GroundTop - 62, 620, GroundTop - 70, 680, GroundTop - 40);
-                Clock(c, 560, GroundTop - 150);
-                Ghost(c, 690, "Fall", 0);
-                Keys(c, "ENTER");
-                break;
             case 6:
-                Ground(c, 0, 12, trapFrom: 5, trapTo: 7);
-                Shrinking(c);
-                Char(c, 180, "DashMove", 1);
-                Streak(c, 250, GroundTop - 60, 640);
-                Ghost(c, 700, "Fall", 0);
-                Forbidden(c);
+                Ground(c, 0, 12);
+                Char(c, 170, "DashAttack", 1);
+                Streak(c, 240, GroundTop - 60, 830);
+                Strike(c, 680);
+                Bug(c, StageArt.BugSand, 520, GroundTop - 50, 0.8f);
+                Sand(c, 380, GroundTop - 130);
+                Bug(c, StageArt.BugLightning, 780, GroundTop - 52, 0.8f);
+                Burst(c, 548, GroundTop - 96, 0.6f);
+                Burst(c, 808, GroundTop - 98, 0.6f);
                 Keys(c, "ENTER");
                 break;
             case 7:
-                Ground(c, 0, 12);
-                Char(c, 140, "Run", 2);
-                Path(c, 180, GroundTop - 40, 260, 60, 370, GroundTop - 150);
-                Streak(c, 380, GroundTop - 150, 720);
-                Bug(c, StageArt.BugAir, 560, GroundTop - 156, 0.8f);
-                Burst(c, 588, GroundTop - 190, 0.6f);
-                Ghost(c, 750, "DashAttack", 4, GroundTop - 110);
+                Ground(c, 0, 12, trapFrom: 5, trapTo: 7, jumpAt: 2);
+                Shrinking(c);
+                Char(c, 190, "Jump", 0);
+                Path(c, 220, GroundTop - 120, 400, -150, 600, GroundTop - 40);
+                Ghost(c, 620, "Fall", 0);
+                Forbidden(c, DashIntoTrap);
                 Keys(c, "SPACE", "ENTER");
                 break;
             default:
-                Ground(c, 0, 12, jumpAt: 2);
-                Char(c, 190, "Jump", 0);
-                Path(c, 220, GroundTop - 120, 310, -140, 430, GroundTop - 110);
-                Bug(c, StageArt.BugLightning, 760, GroundTop - 52, 0.85f);
-                Strike(c, 650);
-                Sand(c, 560, GroundTop - 160);
-                Streak(c, 430, GroundTop - 100, 810);
-                Burst(c, 790, GroundTop - 100, 0.6f);
+                Ground(c, 0, 12);
+                Char(c, 110, "Run", 2);
+                Path(c, 150, GroundTop - 40, 220, 40, 300, GroundTop - 140);
+                Streak(c, 310, GroundTop - 140, 600);
+                Bug(c, StageArt.BugAir, 470, GroundTop - 146, 0.75f);
+                Burst(c, 496, GroundTop - 178, 0.55f);
+                Ghost(c, 640, "Fall", 0);
+                c.Save();
+                c.Translate(740, GroundTop - 170);
+                c.Scale(0.95f);
+                StageArt.Crystal(c, Ink.Hex(0x4DD2FF), Ink.Hex(0x1F5FD6));
+                c.Restore();
+                c.Save();
+                c.Translate(800, 26);
+                c.Scale(0.8f);
+                UnlockedIcon(c);
+                c.Restore();
                 Keys(c, "SPACE", "ENTER");
                 break;
         }
@@ -255,7 +269,7 @@ internal static class TutorialArt
         c.DrawOval(new SKRect(x - 40, y - 10, x + 40, y + 10), w);
     }
 
-    private static void Gauge(SKCanvas c, float x, float y)
+    private static void Gauge(SKCanvas c, float x, float y, bool refill)
     {
         using SKPath bg = Ink.RoundRect(x - 70, y - 22, 140, 44, 22);
         Ink.Shape(c, bg, Ink.Hex(0x3A3F78), Ink.Hex(0x23264F), 4f, gloss: false);
@@ -263,6 +277,11 @@ internal static class TutorialArt
         {
             using SKPath pip = Ink.RoundRect(x - 58 + (k * 62), y - 12, 54, 24, 10);
             Ink.Shape(c, pip, Ink.Hex(0xFFE76A), Ink.Hex(0xFF6A2A), 2.5f, gloss: false);
+        }
+
+        if (!refill)
+        {
+            return;
         }
 
         // Refill arrow: a broken bug gives the dash back.
@@ -304,17 +323,14 @@ internal static class TutorialArt
         }
     }
 
-    private static void Forbidden(SKCanvas c)
+    /// <summary>A small framed "don't" picture in the top-right corner, crossed out.</summary>
+    private static void Forbidden(SKCanvas c, Action<SKCanvas> picture)
     {
-        // Inset: dashing into a trap block is a crash.
         using SKPath box = Ink.RoundRect(650, 22, 220, 150, 26);
         Ink.Shape(c, box, Ink.Hex(0xFFFFFF), Ink.Hex(0xE3EAFF), 4f, gloss: false);
-        using SKPaint line = Ink.Stroke(Ink.Hex(0xFFB23A), 10f);
-        c.DrawLine(680, 100, 760, 100, line);
         c.Save();
-        c.Translate(770, 62);
-        c.Scale(0.75f);
-        StageArt.BlockDynamic(c);
+        c.ClipPath(box, SKClipOperation.Intersect, true);
+        picture(c);
         c.Restore();
         using SKPaint o = Ink.Stroke(Ink.Outline, 24f);
         using SKPaint r = Ink.Stroke(Ink.Hex(0xFF2E4A), 14f);
@@ -323,6 +339,50 @@ internal static class TutorialArt
             c.DrawLine(700, 50, 840, 150, p);
             c.DrawLine(700, 150, 840, 50, p);
         }
+    }
+
+    private static void DashIntoTrap(SKCanvas c)
+    {
+        using SKPaint line = Ink.Stroke(Ink.Hex(0xFFB23A), 10f);
+        c.DrawLine(680, 100, 760, 100, line);
+        c.Save();
+        c.Translate(770, 62);
+        c.Scale(0.75f);
+        StageArt.BlockDynamic(c);
+        c.Restore();
+    }
+
+    private static void Bonk(SKCanvas c)
+    {
+        // Running face-first into a block.
+        c.Save();
+        c.Translate(640, 30);
+        c.Scale(0.8f);
+        CharacterArt.DrawFrame(c, "Ch_Spark", CharacterArt.PoseFor("Damage", 0, 5) with { Tint = SKColors.Transparent });
+        c.Restore();
+        c.Save();
+        c.Translate(768, 70);
+        c.Scale(0.8f);
+        StageArt.BlockNormal(c);
+        c.Restore();
+    }
+
+    private static void UnlockedIcon(SKCanvas c)
+    {
+        // The padlock, open: finishing the tutorial opens the mission.
+        using SKPaint o = Ink.Stroke(Ink.Outline, 20f);
+        using SKPaint m = Ink.Stroke(Ink.Hex(0xC8D0E8), 11f);
+        foreach (SKPaint p in new[] { o, m })
+        {
+            c.DrawArc(new SKRect(46, 0, 90, 46), 180, 180, false, p);
+            c.DrawLine(90, 23, 90, 40, p);
+        }
+
+        using SKPath body = Ink.RoundRect(16, 42, 64, 46, 10);
+        Ink.Shape(c, body, Ink.Hex(0xFFD64A), Ink.Hex(0xE0801A), 4.5f);
+        using SKPaint hole = Ink.Solid(Ink.Outline);
+        c.DrawCircle(48, 60, 6, hole);
+        c.DrawRect(45, 60, 6, 14, hole);
     }
 
     private static void Strike(SKCanvas c, float x)
