@@ -420,30 +420,30 @@ internal static class StageArt
         using (SKPaint thread = Ink.Stroke(new SKColor(255, 255, 255, 200), 2.5f))
         using (SKPaint threadO = Ink.Stroke(Ink.Outline.WithAlpha(140), 5f))
         {
-            c.DrawLine(64, 0, 64, 70, threadO);
-            c.DrawLine(64, 0, 64, 70, thread);
+            c.DrawLine(64, 0, 64, 66, threadO);
+            c.DrawLine(64, 0, 64, 66, thread);
         }
 
         var legs = new List<(float, float, float, float)>();
         for (int i = 0; i < 4; i++)
         {
-            legs.Add((54, 92 + (i * 4), 18 + (i * 3), 80 + (i * 14)));
-            legs.Add((74, 92 + (i * 4), 110 - (i * 3), 80 + (i * 14)));
+            legs.Add((54, 92 + (i * 4), 12 + (i * 3), 78 + (i * 15)));
+            legs.Add((74, 92 + (i * 4), 116 - (i * 3), 78 + (i * 15)));
         }
 
         Legs(c, legs, 4.5f);
-        using (SKPath body = Ink.Circle(64, 96, 30))
+        using (SKPath body = Ink.Circle(64, 96, 35))
         {
             Ink.Shape(c, body, Ink.Hex(0xB57CFF), Ink.Hex(0x5B2AA8));
             using SKPaint mark = Ink.Solid(Ink.Hex(0xFF5A8A, 200));
-            using SKPath hour = Ink.Poly(64, 108, 72, 116, 64, 124, 56, 116);
+            using SKPath hour = Ink.Poly(64, 110, 72, 118, 64, 126, 56, 118);
             c.DrawPath(hour, mark);
         }
 
-        BugEyes(c, 54, 90, 9, 20, Ink.Hex(0xD0102A));
+        BugEyes(c, 53, 90, 10, 22, Ink.Hex(0xD0102A));
         using SKPaint small = Ink.Solid(Ink.Hex(0xFF3050));
-        c.DrawCircle(58, 76, 3.5f, small);
-        c.DrawCircle(70, 76, 3.5f, small);
+        c.DrawCircle(57, 73, 3.5f, small);
+        c.DrawCircle(71, 73, 3.5f, small);
         using SKPaint fang = Ink.Stroke(Ink.Hex(0xFFFFFF), 4f);
         using SKPaint fangO = Ink.Stroke(Ink.Outline, 8f);
         foreach (float x in new[] { 58f, 70f })
