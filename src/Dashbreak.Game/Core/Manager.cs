@@ -1,5 +1,6 @@
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Timing;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.Gameplay;
 using Dashbreak.Game.Resources;
 using Dashbreak.Game.Services;
@@ -24,17 +25,6 @@ public class Manager : SingletonG<Manager>
     /// <summary>The managers in the order they are prepared; filled once, at the first step of the sequence.</summary>
     public readonly List<SequenceController?> mSequenceControllerList = new(SEQUENCE_COUNT);
 
-    private static Action? sDataLoader;
-
-    static Manager() => GameScene.RegisterReset(static () => sDataLoader = null);
-
-    /// <summary>Loads the data tables; set by the data layer until it is wired in here directly.</summary>
-    public static Action? DataLoader
-    {
-        get => sDataLoader;
-        set => sDataLoader = value;
-    }
-
     /// <summary>Appends the five managers in their preparation order.</summary>
     public void SequenceControllerUpdate()
     {
@@ -50,7 +40,9 @@ public class Manager : SingletonG<Manager>
     protected override void OnCreate()
     {
         Time.TargetFrameRate = TARGET_FRAME_RATE;
-        sDataLoader?.Invoke();
+
+        // the tables are read once here, before any manager is prepared; the sequence does not check the result
+        CDataManagerNavigator.Instance.Load();
         StartTask(nameof(SequenceControl));
     }
 

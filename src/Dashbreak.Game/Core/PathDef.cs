@@ -45,6 +45,11 @@ public static class PathDef
     public const string SOUND_PLAYER_DIE = "Sound/Effect/Ch_Die";
     public const string SOUND_PLAYER_DAMAGE = "Sound/Effect/Ch_Damage";
     public const string SOUND_BUG_DIE = "Sound/Effect/Bug_Die";
+
+    // the attacking bugs' own sources carry these clips (set by their templates)
+    public const string SOUND_BUG_ELEC = "Sound/Effect/Bug_Elec";
+    public const string SOUND_BUG_ELEC_ATTACK = "Sound/Effect/Bug_Lightning";
+    public const string SOUND_BUG_SAND_ATTACK = "Sound/Effect/Bug_Sand";
     public const string SOUND_UI_POPUP = "Sound/UI/Popup";
     public const string SOUND_UI_SCORE = "Sound/UI/Score_Count";
     public const string SOUND_UI_VOLT_REWARD = "Sound/UI/Coin_Count";

@@ -3,8 +3,7 @@ using Dashbreak.Engine.Scene;
 namespace Dashbreak.Game.Core;
 
 /// <summary>
-/// A scene component created on first use, on a new root object named after its type. The game has one scene,
-/// so "kept across scene loads" holds by itself.
+/// A scene component created on first use, on a new root object named after its type, kept across scene loads.
 /// </summary>
 public abstract class SingletonC<T> : Component
     where T : Component, new()
@@ -45,6 +44,7 @@ public abstract class SingletonC<T> : Component
         if (instance_ is null || instance_.IsDestroyed || !ReferenceEquals(instance_.Scene, scene))
         {
             SceneObject obj = scene.CreateObject(typeof(T).Name);
+            obj.KeepAcrossSceneLoads = true;
             instance_ = obj.AddComponent<T>();
         }
 

@@ -110,9 +110,7 @@ public static class LocalInfo
     public static void AllClearStart()
     {
         Plain.DeleteAll();
-        Plain.Save();
         Obscured.DeleteAll();
-        Obscured.Save();
     }
 
     internal static string HaveCharacterKey(int _id) => KEY_HAVE_CHARACTER + _id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -123,11 +121,6 @@ public static class LocalInfo
 
     private static void SetBool(IPreferenceStore store, string key, bool value) => SetInt(store, key, value ? 1 : 0);
 
-    private static void SetInt(IPreferenceStore store, string key, int value)
-    {
-        store.SetInt(key, value);
-
-        // the store writes in the background; asking here keeps "written means kept" without a save step
-        store.Save();
-    }
+    // the stores persist every change in the background: no save step here
+    private static void SetInt(IPreferenceStore store, string key, int value) => store.SetInt(key, value);
 }

@@ -142,6 +142,7 @@ public class PoolManager : SequenceController
     {
         Instance = this;
         kInstanceDone = true;
+        Owner.KeepAcrossSceneLoads = true;
     }
 
     protected override void OnPrepare()

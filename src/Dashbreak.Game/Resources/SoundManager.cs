@@ -257,6 +257,7 @@ public class SoundManager : SequenceController
     {
         Instance = this;
         kInstanceDone = true;
+        Owner.KeepAcrossSceneLoads = true;
 
         mBGMSource[(int)SceneState.Lobby] = MakeSource("LobbyBGM", PathDef.SOUND_LOBBY_BGM, true);
         mBGMSource[(int)SceneState.Stage] = MakeSource("StageBGM", PathDef.SOUND_STAGE_BGM, true);

@@ -1,4 +1,6 @@
+using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Data;
 
 namespace Dashbreak.Game.UI;
 
@@ -15,6 +17,9 @@ public class MainUIRoot : SequenceController
         StageResult = 5,
     }
 
+    /// <summary>The camera the UI is drawn with; play-field points are placed on it by the stage helper.</summary>
+    public UiCamera? kUICamera;
+
     static MainUIRoot() => GameScene.RegisterReset(static () => Instance = null!);
 
     /// <summary>The single instance; set when its object is created.</summary>
@@ -25,4 +30,7 @@ public class MainUIRoot : SequenceController
         Instance = this;
         kInstanceDone = true;
     }
+
+    /// <summary>Start-up of the UI: the saved language on later starts, the system's on the first.</summary>
+    protected override void OnPrepare() => LangHelper.ChooseStartLanguage();
 }

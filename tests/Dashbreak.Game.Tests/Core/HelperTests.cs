@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Dashbreak.Engine.Diagnostics;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core;
 using Dashbreak.Game.Gameplay;
+using Dashbreak.Game.UI;
 
 namespace Dashbreak.Game.Tests.Core;
 
@@ -81,6 +84,55 @@ public sealed class HelperTests : IDisposable
         Assert.Equal("1 / 8", StringHelper.Append("1", " / ", "8"));
         Assert.Equal("ab", StringHelper.Append(new List<string> { "a", "b" }));
         Assert.Equal(string.Empty, StringHelper.Append());
+    }
+
+    [Theory]
+    [InlineData("FF0000", 255, 0, 0)]
+    [InlineData("00ff80", 0, 255, 128)]
+    [InlineData("1A2B3CFFFF", 26, 43, 60)]
+    [InlineData("FFF", 255, 255, 255)]
+    [InlineData("GG0000", 255, 255, 255)]
+    [InlineData("#FF000", 255, 255, 255)]
+    public void HexTextBecomesAnOpaqueColour(string hex, int r, int g, int b) =>
+        Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, 1f), ColorHelper.HexToColor(hex));
+
+    [Theory]
+    [InlineData(255, 0, 0, 255, "A", "[c][FF0000]A[-][/c]")]
+    [InlineData(255, 0, 0, 128, "A", "[c][FF0000]A[-][/c]")]
+    [InlineData(0, 255, 0, 255, "Slow", "[c][00FF00]Slow[-][/c]")]
+    [InlineData(255, 0, 255, 0, "", "[c][FF00FF][-][/c]")]
+    [InlineData(10, 171, 1, 255, "x", "[c][0AAB01]x[-][/c]")]
+    public void ColourMarkupIgnoresAlpha(byte r, byte g, byte b, byte a, string msg, string expected)
+    {
+        Assert.Equal(expected, StringHelper.ToBBCodeColor(msg, new Color32(r, g, b, a)));
+        Assert.Equal(expected, StringHelper.ToBBCodeColor(msg, new Color(r / 255f, g / 255f, b / 255f, a / 255f)));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 5f)]
+    [InlineData(1f, 2f, 72f, 144f, 5f)]
+    [InlineData(-2f, -1f, -144f, -72f, 5f)]
+    public void PlayFieldPointsLandUnderTheirUIPoint(float x, float y, float uiX, float uiY, float uiZ)
+    {
+        Scene scene = mGame.Scene;
+        SceneObject stage = scene.CreateObject("Stage Camera");
+        stage.Tag = "MainCamera";
+        stage.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera main = stage.AddComponent<Camera>();
+        main.Projection = CameraProjection.Orthographic;
+        main.OrthographicHeight = 10f; // 72 pixels per unit on a 720-pixel window
+
+        SceneObject uiRoot = scene.CreateObject("Main UI Root");
+        MainUIRoot root = uiRoot.AddComponent<MainUIRoot>();
+        SceneObject uiCam = scene.CreateObject("Camera", uiRoot.Transform);
+        uiCam.Transform.Position = new Vector3(0f, 0f, uiZ);
+        root.kUICamera = uiCam.AddComponent<UiCamera>();
+
+        Assert.Equal(new Vector3(uiX, uiY, uiZ), StageHelper.StageToUIPos(new Vector3(x, y, 0f)));
+
+        // a screen point back onto the play field (the camera's depth is ignored)
+        Vector3 hit = StageHelper.TouchToHitPos(new Vector2(640f + (x * 72f), 360f + (y * 72f)));
+        Assert.Equal(new Vector3(x, y, 0f), hit);
     }
 
     [Theory]

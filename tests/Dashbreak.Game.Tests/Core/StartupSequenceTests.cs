@@ -1,8 +1,11 @@
 using Dashbreak.Engine.Scene;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Core.CommonEnum;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.Gameplay;
 using Dashbreak.Game.Resources;
 using Dashbreak.Game.Services;
+using Dashbreak.Game.UI;
 
 namespace Dashbreak.Game.Tests.Core;
 
@@ -84,26 +87,95 @@ public sealed class StartupSequenceTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AManagerThatNeverStartsHoldsTheRestOfTheOrder()
+    [Theory]
+    [InlineData(false, new string[0])] // never marked created: the creation wait holds before any preparation
+    [InlineData(true, new[] { "Google", "Sound", "Pool" })] // created but never started: preparation holds at it
+    public void AManagerThatIsNeverReadyHoldsTheRestOfTheOrder(bool created, string[] preparedBefore)
     {
         var rec = new Recorder();
         SceneObject root = Scene.CreateObject("Root");
+        SequenceController held = null!;
         for (int slot = 0; slot < Order.Length; slot++)
         {
             SequenceController c = AddManager(root, slot, rec);
             if (slot == 3)
             {
-                c.Enabled = false;
+                held = c;
+                c.kInstanceDone = created;
+                c.Enabled = created ? false : c.Enabled;
             }
         }
 
         root.AddComponent<Manager>();
         mGame.Host.StepFrames(20);
 
-        Assert.Equal(["Google", "Sound", "Pool"], rec.Prepared.Select(p => p.Name));
+        Assert.Equal(preparedBefore, rec.Prepared.Select(p => p.Name));
         Assert.DoesNotContain(rec.Calls, c => c.Name == "Play");
-        Assert.Contains(rec.Calls, c => c.Name == "Google" && c.Hook == "Update");
+        Assert.Equal(created, rec.Calls.Any(c => c.Name == "Google" && c.Hook == "Update"));
+
+        // once it is ready the order goes on from where it stood
+        held.kInstanceDone = true;
+        held.Enabled = true;
+        mGame.Host.StepFrames(8);
+        Assert.Equal(Order, rec.Prepared.Select(p => p.Name));
+    }
+
+    [Fact]
+    public void RealManagersStartTheMusicThenTheirPoolThenTheEffectStock()
+    {
+        string[] effects = ["FX/FX_Explosion", "FX/FX_Dash", "FX/FX_RUN", "FX/FX_Landing", "FX/FX_RoundJump", "FX/FX_AirJump", "FX/FX_Generate"];
+        int[] stock = [3, 2, 3, 1, 1, 1, 1];
+        foreach (string fx in effects)
+        {
+            Scene.Content.Templates.Register(fx, s => s.CreateObject("effect"));
+        }
+
+        Scene.Audio.RegisterClip("Sound/BGM/Lobby", new Engine.Audio.SoundClip("Lobby", new short[1000], 1000, 1));
+        SceneObject root = Scene.CreateObject("Root");
+        Scene.CreateObject("Google", root.Transform).AddComponent<GoogleManager>();
+        Scene.CreateObject("Sound", root.Transform).AddComponent<SoundManager>();
+        Scene.CreateObject("Pool", root.Transform).AddComponent<PoolManager>();
+        Scene.CreateObject(Manager.MAIN_UI_ROOT_NAME).AddComponent(new ProbeController { Rec = new Recorder() });
+        Scene.CreateObject("Play", root.Transform).AddComponent<PlayManager>();
+        root.AddComponent<Manager>();
+
+        mGame.Host.StepFrames(2);
+        Assert.Equal(["Lobby"], mGame.Host.Audio.PlayLog);
+        Assert.Null(PoolManager.Instance.kObjectPoolTrans);
+
+        mGame.Host.StepFrames(3);
+        Transform container = PoolManager.Instance.kObjectPoolTrans!;
+        Assert.Equal("ObjectPool", container.Owner.Name);
+        Assert.Equal(stock, effects.Select(fx => PoolManager.Instance.mObjectPoolDic[fx].Count));
+        Assert.Equal(stock.Sum(), container.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(false, "ko-KR", Language.None, Language.Korean)]
+    [InlineData(false, "en-US", Language.None, Language.English)]
+    [InlineData(true, "ko-KR", Language.English, Language.English)]
+    [InlineData(true, "en-US", Language.Korean, Language.Korean)]
+    public void UiRootChoosesTheLanguageWhenPrepared(bool excutedBefore, string system, Language saved, Language expected)
+    {
+        if (excutedBefore)
+        {
+            LocalInfo.excuted = true;
+            LocalInfo.language = saved;
+        }
+
+        Scene.Device.SystemLanguage = system;
+        SceneObject root = Scene.CreateObject("Root");
+        Scene.CreateObject("Google", root.Transform).AddComponent<GoogleManager>();
+        Scene.CreateObject("Sound", root.Transform).AddComponent<SoundManager>();
+        Scene.CreateObject("Pool", root.Transform).AddComponent<PoolManager>();
+        Scene.CreateObject(Manager.MAIN_UI_ROOT_NAME).AddComponent<MainUIRoot>();
+        Scene.CreateObject("Play", root.Transform).AddComponent<PlayManager>();
+        root.AddComponent<Manager>();
+
+        mGame.Host.StepFrames(6);
+        Assert.True(MainUIRoot.Instance.IsPrepareDone());
+        Assert.True(LocalInfo.excuted);
+        Assert.Equal(expected, LocalInfo.language);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text;
+using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Game.Core;
 
@@ -57,4 +58,14 @@ public static class StringHelper
 
     /// <summary>Digits grouped in threes with the current culture's separator, no decimals.</summary>
     public static string ThousandCommaText(long data) => string.Format("{0:#,##0}", data);
+
+    /// <summary>
+    /// The message wrapped in colour markup, "[c][RRGGBB]" + msg + "[-][/c]", with the channels as two upper-case
+    /// hexadecimal digits each; alpha is ignored. A float colour converts to its nearest bytes.
+    /// </summary>
+    public static string ToBBCodeColor(string msg, Color32 color)
+    {
+        string hex = string.Format("{0:X2}{1:X2}{2:X2}", color.R, color.G, color.B);
+        return Append("[c][", hex, "]", msg, "[-][/c]");
+    }
 }
