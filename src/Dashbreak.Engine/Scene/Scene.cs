@@ -140,25 +140,14 @@ public sealed class Scene
     /// <summary>A deep copy of a plain scene object: same placement, same components with their field values.</summary>
     public SceneObject Clone(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent);
 
-    /// <summary>The first active component of this type, depth first over the scene.</summary>
+    /// <summary>The first active and enabled component of this type, depth first over the scene.</summary>
     public T? FindFirstActive<T>()
         where T : class
     {
         for (int i = 0; i < mRoots.Count; i++)
         {
-            SceneObject r = mRoots[i];
-            if (r.IsDestroyed)
-            {
-                continue;
-            }
-
-            T? found = r.GetComponentInChildren<T>();
-            if (found is Component c && c.IsActiveAndEnabled)
-            {
-                return found;
-            }
-
-            if (found is not null && found is not Component)
+            T? found = FindActive<T>(mRoots[i]);
+            if (found is not null)
             {
                 return found;
             }
@@ -338,6 +327,36 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject obj) => mRoots.Remove(obj);
 
     internal int RootIndexOf(SceneObject obj) => mRoots.IndexOf(obj);
+
+    private static T? FindActive<T>(SceneObject obj)
+        where T : class
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T t && comps[i].IsActiveAndEnabled)
+            {
+                return t;
+            }
+        }
+
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            T? found = FindActive<T>(children[i].Owner);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     private static SceneObject? FindActive(SceneObject obj, string name)
     {
