@@ -71,6 +71,12 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => mRoots;
 
+    /// <summary>
+    /// When set (the desktop host sets it), an exception from one component's hook, frame task or timed call is
+    /// logged and the frame goes on; otherwise it propagates, which is what tests want.
+    /// </summary>
+    public bool ContinueAfterErrors { get; set; }
+
     /// <summary>While true, creation and shown hooks wait until the batch ends (a template copy being built).</summary>
     public bool IsBuilding => mBuildDepth > 0;
 
@@ -214,7 +220,14 @@ public sealed class Scene
             Component c = mPhysicsHooks[i];
             if (c.IsActiveAndEnabled && c.IsStarted)
             {
-                c.OnPhysicsStep();
+                try
+                {
+                    c.OnPhysicsStep();
+                }
+                catch (Exception e) when (ContinueAfterErrors)
+                {
+                    ReportError(c, e);
+                }
             }
         }
     }
@@ -244,7 +257,14 @@ public sealed class Scene
             }
 
             c.IsStarted = true;
-            c.OnFirstFrame();
+            try
+            {
+                c.OnFirstFrame();
+            }
+            catch (Exception e) when (ContinueAfterErrors)
+            {
+                ReportError(c, e);
+            }
         }
 
         mStarting.Clear();
@@ -259,7 +279,14 @@ public sealed class Scene
             Component c = mFrameHooks[i];
             if (c.IsActiveAndEnabled && c.IsStarted)
             {
-                c.OnFrame();
+                try
+                {
+                    c.OnFrame();
+                }
+                catch (Exception e) when (ContinueAfterErrors)
+                {
+                    ReportError(c, e);
+                }
             }
         }
     }
@@ -273,7 +300,14 @@ public sealed class Scene
             Component c = mAfterFrameHooks[i];
             if (c.IsActiveAndEnabled && c.IsStarted)
             {
-                c.OnAfterFrame();
+                try
+                {
+                    c.OnAfterFrame();
+                }
+                catch (Exception e) when (ContinueAfterErrors)
+                {
+                    ReportError(c, e);
+                }
             }
         }
     }
@@ -298,6 +332,9 @@ public sealed class Scene
         mPendingDestroy.Clear();
         CompactHookLists();
     }
+
+    internal void ReportError(Component c, Exception e) =>
+        Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
 
     internal void Register(Component c)
     {
