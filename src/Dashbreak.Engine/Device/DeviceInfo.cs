@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Dashbreak.Engine.Device;
 
 /// <summary>Facts about the machine the game runs on. The host fills them; tests set what they need.</summary>
@@ -16,4 +18,17 @@ public sealed class DeviceInfo
     public string DataDirectory { get; set; } = string.Empty;
 
     public string AppVersion { get; set; } = "1.0.0";
+
+    /// <summary>
+    /// The facts of this desktop: data directory (<paramref name="dataDirectoryOverride"/> is the --data-dir value),
+    /// system language, and the version of <paramref name="appAssembly"/> (the entry assembly when null).
+    /// Screen size is left to the window.
+    /// </summary>
+    public static DeviceInfo DetectDesktop(string? dataDirectoryOverride = null, Assembly? appAssembly = null) => new()
+    {
+        Kind = DeviceKind.Desktop,
+        DataDirectory = DataDirectoryResolver.Resolve(dataDirectoryOverride),
+        SystemLanguage = SystemLanguageDetector.Detect(),
+        AppVersion = AppVersionReader.Of(appAssembly ?? Assembly.GetEntryAssembly()),
+    };
 }

@@ -34,6 +34,7 @@ public sealed class HeadlessHost
             Preferences = services?.Preferences,
             ObscuredPreferences = services?.ObscuredPreferences,
             AudioBackend = services?.AudioBackend ?? Audio,
+            Sprites = services?.Sprites,
         });
         Loop = new FrameLoop(Scene);
     }

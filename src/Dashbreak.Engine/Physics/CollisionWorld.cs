@@ -507,13 +507,20 @@ public sealed class CollisionWorld
                 continue;
             }
 
-            if (begin)
+            try
             {
-                c.OnContactBegin(in contact);
+                if (begin)
+                {
+                    c.OnContactBegin(in contact);
+                }
+                else
+                {
+                    c.OnContactStay(in contact);
+                }
             }
-            else
+            catch (Exception e) when (obj.Scene.ContinueAfterErrors)
             {
-                c.OnContactStay(in contact);
+                obj.Scene.ReportError(c, e);
             }
         }
     }
@@ -524,9 +531,18 @@ public sealed class CollisionWorld
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
-            if (c.Hooks.Has(HookKind.Trigger) && c.IsActiveAndEnabled)
+            if (!c.Hooks.Has(HookKind.Trigger) || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
             {
                 c.OnTriggerEnter(other);
+            }
+            catch (Exception e) when (obj.Scene.ContinueAfterErrors)
+            {
+                obj.Scene.ReportError(c, e);
             }
         }
     }

@@ -60,6 +60,9 @@ public sealed class SceneObject
     /// <summary>The same list without the interface, for the engine's per-step loops.</summary>
     internal List<Component> ComponentList => mComponents;
 
+    /// <summary>Kept when the scene is reloaded (the game has one scene; singletons created on demand set it).</summary>
+    public bool KeepAcrossSceneLoads { get; set; }
+
     public void SetActive(bool active)
     {
         if (mActiveSelf == active || IsDestroyed)

@@ -3,6 +3,7 @@ using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Input;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Storage;
 using Dashbreak.Engine.Timing;
 
@@ -26,4 +27,6 @@ public sealed class SceneServices
     public IPreferenceStore? ObscuredPreferences { get; init; }
 
     public IAudioBackend? AudioBackend { get; init; }
+
+    public SpriteCatalogue? Sprites { get; init; }
 }

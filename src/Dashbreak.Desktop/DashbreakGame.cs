@@ -1,0 +1,486 @@
+using System.Diagnostics;
+using Dashbreak.Desktop.Audio;
+using Dashbreak.Desktop.Input;
+using Dashbreak.Desktop.Rendering;
+using Dashbreak.Engine.Audio;
+using Dashbreak.Engine.Content;
+using Dashbreak.Engine.Device;
+using Dashbreak.Engine.Diagnostics;
+using Dashbreak.Engine.Hosting;
+using Dashbreak.Engine.Rendering;
+using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Storage;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Dashbreak.Desktop;
+
+/// <summary>
+/// The window: builds the scene, runs the engine's frame loop at 60 frames a second (paced by sleeping until each
+/// frame is due, with vsync on), feeds input in before each frame and draws what the cameras see after it.
+/// </summary>
+internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
+{
+    private readonly DesktopOptions mOptions;
+    private readonly Log mLog;
+    private readonly ContentCatalogue mContent;
+    private readonly DeviceInfo mDevice;
+    private readonly GraphicsDeviceManager mGraphics;
+    private readonly SceneRenderer mSceneRenderer = new();
+    private readonly Action<Engine.Scene.Scene, HostServices> mBuildScene;
+    private readonly List<GpuTexture> mTextures = new();
+    private readonly FramePacer? mPacer;
+    private FontSystem? mFonts;
+    private MonoGameRenderBackend? mBackend;
+    private FrameLoop? mLoop;
+    private DesktopInput? mInput;
+    private IPreferenceStore? mPreferences;
+    private IPreferenceStore? mObscured;
+    private PreferenceStores? mStores;
+    private bool mToggleFullscreen;
+    private Point mWindowedSize;
+    private int mFramesDrawn;
+    private double mRealTime;
+    private bool mFlushed;
+
+    public DashbreakGame(DesktopOptions options, Log log, ContentCatalogue content, DeviceInfo device, Action<Engine.Scene.Scene, HostServices> buildScene)
+    {
+        mOptions = options;
+        mLog = log;
+        mContent = content;
+        mDevice = device;
+        mBuildScene = buildScene;
+        bool bench = options.BenchFrames is not null;
+        mGraphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = !bench,
+            HardwareModeSwitch = false,
+            IsFullScreen = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        mWindowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        // MonoGame's own fixed step polls in one-millisecond naps; our pacer sleeps the whole wait at once
+        IsFixedTimeStep = false;
+        mPacer = bench ? null : new FramePacer(60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Dashbreak";
+        Window.AllowAltF4 = true;
+    }
+
+    public Engine.Scene.Scene? Scene { get; private set; }
+
+    /// <summary>The process's exit code once the window closes.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        if (mOptions.Fullscreen)
+        {
+            mToggleFullscreen = true;
+        }
+
+        Window.ClientSizeChanged += (_, _) => SyncBackBuffer();
+        Activated += (_, _) =>
+        {
+            if (mInput is not null)
+            {
+                mInput.Active = true;
+            }
+        };
+        Deactivated += (_, _) =>
+        {
+            if (mInput is not null)
+            {
+                mInput.Active = false;
+                mInput.LoseFocus();
+            }
+        };
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        mFonts = LoadFonts();
+        mBackend = new MonoGameRenderBackend(GraphicsDevice, mFonts) { ObjectRenderer = mSceneRenderer };
+
+        var sprites = new SpriteCatalogue();
+        sprites.LoadAll(mContent, mLog);
+        foreach (SpriteAtlas atlas in sprites.Atlases)
+        {
+            if (atlas.TextureFile is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                GpuTexture t = GpuTexture.Load(GraphicsDevice, atlas.TextureFile);
+                mTextures.Add(t);
+                atlas.SetTexture(t);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+            {
+                mLog.Error($"Could not load the atlas texture {Path.GetFileName(atlas.TextureFile)}: {e.Message}");
+            }
+        }
+
+        IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
+        mStores = PreferenceStores.Open(mDevice.DataDirectory, mLog);
+        mPreferences = mStores.Plain;
+        mObscured = mStores.Obscured;
+        DeviceInfo device = mDevice;
+        device.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        device.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        Scene = new Engine.Scene.Scene(new SceneServices
+        {
+            Log = mLog,
+            Content = mContent,
+            Device = device,
+            Preferences = mPreferences,
+            ObscuredPreferences = mObscured,
+            AudioBackend = audio,
+            Sprites = sprites,
+            Random = mOptions.Seed is int seed ? new Engine.Timing.GameRandom(seed) : null,
+        });
+        Scene.Audio.Muted = mOptions.Mute;
+
+        // one failing component must not take the whole game down: it is logged and the frame goes on
+        Scene.ContinueAfterErrors = true;
+        mLoop = new FrameLoop(Scene);
+        mInput = new DesktopInput(Window, Scene.Input, () => mToggleFullscreen = true);
+
+        var services = new HostServices(GraphicsDevice, mBackend, mSceneRenderer, mTextures);
+        mBuildScene(Scene, services);
+        WarmUpFonts();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (mPacer is not null && Scene is not null)
+        {
+            mPacer.SetRate(Scene.Time.TargetFrameRate);
+            mPacer.WaitForNextFrame();
+        }
+        if (mToggleFullscreen)
+        {
+            mToggleFullscreen = false;
+            ToggleFullscreen();
+        }
+
+        SyncBackBuffer();
+        Engine.Scene.Scene scene = Scene!;
+        mInput!.Poll();
+        double dt = mOptions.BenchFrames is not null ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
+        mLoop!.RunFrame(dt);
+        mRealTime += gameTime.ElapsedGameTime.TotalSeconds;
+
+        if (scene.Time.QuitRequested || (mOptions.QuitAfterSeconds is double q && mRealTime >= q))
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        MonoGameRenderBackend backend = mBackend!;
+        backend.BeginFrame();
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        mSceneRenderer.Render(Scene!, backend);
+        RenderUi(Scene!, backend);
+        LastDrawCalls = backend.DrawCalls;
+        LastDeviceDrawCount = GraphicsDevice.Metrics.DrawCount;
+        mFramesDrawn++;
+        if (mOptions.ScreenshotFile is string shot && mFramesDrawn == mOptions.ScreenshotFrames)
+        {
+            ExitCode = SaveScreenshot(shot) ? 0 : 1;
+            Exit();
+        }
+
+        base.Draw(gameTime);
+    }
+
+    private readonly List<Engine.Ui.UiCamera> mUiCameras = new(2);
+
+    /// <summary>The UI toolkit's cameras draw after the scene's, through the same batch.</summary>
+    private void RenderUi(Engine.Scene.Scene scene, MonoGameRenderBackend backend)
+    {
+        mUiCameras.Clear();
+        for (int i = 0; i < scene.Roots.Count; i++)
+        {
+            scene.Roots[i].GetComponentsInChildren(mUiCameras);
+        }
+
+        for (int i = 0; i < mUiCameras.Count; i++)
+        {
+            if (mUiCameras[i].IsActiveAndEnabled)
+            {
+                // labels lay out with the font they are drawn with
+                if (mUiCameras[i].Root is Engine.Ui.UiRoot root)
+                {
+                    root.Measurer = backend;
+                }
+
+                mUiCameras[i].Render(backend);
+            }
+        }
+    }
+
+    /// <summary>Draw calls of the last frame drawn, as the batch counted them.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame drawn, as the graphics device counted them.</summary>
+    public long LastDeviceDrawCount { get; private set; }
+
+    /// <summary>A screenshot with no more distinct colours than this counts as blank.</summary>
+    public const int BlankColourCount = 8;
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (Scene is not null && mRealTime > 0)
+        {
+            mLog.Info($"Ran {Scene.Time.FrameCount} frames in {mRealTime:F1} s ({Scene.Time.FrameCount / mRealTime:F1} a second)");
+        }
+
+        FlushStores();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            FlushStores();
+            mBackend?.Dispose();
+            mFonts?.Dispose();
+            mStores?.Dispose();
+            foreach (GpuTexture t in mTextures)
+            {
+                t.Dispose();
+            }
+        }
+
+        base.Dispose(disposing);
+    }
+
+    /// <summary>Opens the window and settles the scene, for a benchmark that then steps frames itself.</summary>
+    public void PrepareForBenchmark()
+    {
+        RunOneFrame();
+        for (int i = 0; i < 60; i++)
+        {
+            Tick();
+        }
+    }
+
+    /// <summary>One whole frame: input, the scene's frame, drawing, present.</summary>
+    public void StepFrame() => Tick();
+
+    /// <summary>A frame that only clears and presents: the floor under <see cref="StepFrame"/>.</summary>
+    public void BareFrame()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
+    }
+
+    /// <summary>Runs the scene for a number of frames as fast as it goes and prints what a frame costs.</summary>
+    public void RunBenchmark(int frames)
+    {
+        RunOneFrame();
+        for (int i = 0; i < 60; i++)
+        {
+            Tick();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        int calls = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            Tick();
+            calls += LastDrawCalls;
+        }
+
+        double sceneMs = sw.Elapsed.TotalMilliseconds / frames;
+        double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+
+        sw.Restart();
+        for (int i = 0; i < frames; i++)
+        {
+            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            GraphicsDevice.Present();
+        }
+
+        double bareMs = sw.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine($"bench: {frames} frames; demo frame {sceneMs:F3} ms, bare clear-and-present {bareMs:F3} ms, draw calls per demo frame {(double)calls / frames:F1}, draw items {mSceneRenderer.LastItemCount}, managed bytes allocated per demo frame {bytesPerFrame:F0}");
+    }
+
+    private FontSystem LoadFonts()
+    {
+        var fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
+        string? folder = mContent.Root is null ? null : Path.Combine(mContent.Root, "fonts");
+        bool any = false;
+        foreach (string name in new[] { "NanumSquareRoundR.ttf", "NanumSquareRoundB.ttf" })
+        {
+            string? file = folder is null ? null : Path.Combine(folder, name);
+            if (file is not null && File.Exists(file))
+            {
+                fonts.AddFont(File.ReadAllBytes(file));
+                any = true;
+                break;
+            }
+        }
+
+        if (!any)
+        {
+            mLog.Error("The font is missing from content/fonts; text will not show");
+        }
+
+        return fonts;
+    }
+
+    private void WarmUpFonts()
+    {
+        // the texts the game will show, in the sizes the screens use, rasterised now rather than mid-play
+        var chars = new HashSet<char>("0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ.,:;!?'\"()[]+-*/%&<>=_— 대시브레이크");
+        if (mContent.Root is not null && Directory.Exists(Path.Combine(mContent.Root, "xmlData")))
+        {
+            foreach (string file in Directory.GetFiles(Path.Combine(mContent.Root, "xmlData"), "*.xml"))
+            {
+                try
+                {
+                    foreach (char c in File.ReadAllText(file))
+                    {
+                        if (!char.IsControl(c))
+                        {
+                            chars.Add(c);
+                        }
+                    }
+                }
+                catch (IOException e)
+                {
+                    mLog.Warning($"Could not read {Path.GetFileName(file)} to warm the font: {e.Message}");
+                }
+            }
+        }
+
+        float scale = GraphicsDevice.PresentationParameters.BackBufferHeight / Engine.Rendering.Camera.DesignHeight;
+        var sizes = new List<float>();
+        foreach (int s in new[] { 20, 24, 28, 32, 40, 48 })
+        {
+            sizes.Add(MathF.Round(s * scale));
+        }
+
+        mBackend!.WarmUp(new string([.. chars]), sizes);
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!mGraphics.IsFullScreen)
+        {
+            mWindowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            mGraphics.PreferredBackBufferWidth = mode.Width;
+            mGraphics.PreferredBackBufferHeight = mode.Height;
+            mGraphics.IsFullScreen = true;
+        }
+        else
+        {
+            mGraphics.IsFullScreen = false;
+            mGraphics.PreferredBackBufferWidth = mWindowedSize.X;
+            mGraphics.PreferredBackBufferHeight = mWindowedSize.Y;
+        }
+
+        mGraphics.ApplyChanges();
+        SyncBackBuffer();
+    }
+
+    /// <summary>Keeps the back buffer at the window's client size and tells the scene the screen's size.</summary>
+    private void SyncBackBuffer()
+    {
+        Rectangle client = Window.ClientBounds;
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        if (client.Width > 0 && client.Height > 0 && !mGraphics.IsFullScreen && (pp.BackBufferWidth != client.Width || pp.BackBufferHeight != client.Height))
+        {
+            mGraphics.PreferredBackBufferWidth = client.Width;
+            mGraphics.PreferredBackBufferHeight = client.Height;
+            mGraphics.ApplyChanges();
+        }
+
+        if (Scene is not null)
+        {
+            Scene.Device.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
+            Scene.Device.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        }
+    }
+
+    private bool SaveScreenshot(string file)
+    {
+        try
+        {
+            int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
+            int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+            var data = new Microsoft.Xna.Framework.Color[w * h];
+            GraphicsDevice.GetBackBufferData(data);
+            var colours = new HashSet<uint>();
+            for (int i = 0; i < data.Length; i++)
+            {
+                data[i].A = 255;
+                if (colours.Count < 1000)
+                {
+                    colours.Add(data[i].PackedValue);
+                }
+            }
+
+            using var tex = new Texture2D(GraphicsDevice, w, h);
+            tex.SetData(data);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            using FileStream s = File.Create(file);
+            tex.SaveAsPng(s, w, h);
+            Console.WriteLine($"screenshot: {file} ({w}x{h}, {LastDrawCalls} draw calls ({LastDeviceDrawCount} by the device), {(colours.Count >= 1000 ? "1000+" : colours.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours)");
+
+            // a picture of a few flat colours means nothing was drawn: report it as a failure
+            if (colours.Count <= BlankColourCount)
+            {
+                mLog.Error($"The screenshot {file} is blank ({colours.Count} colours)");
+                return false;
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            mLog.Error($"Could not save the screenshot {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void FlushStores()
+    {
+        if (mFlushed)
+        {
+            return;
+        }
+
+        mFlushed = true;
+        try
+        {
+            mPreferences?.Flush();
+            mObscured?.Flush();
+        }
+        catch (IOException e)
+        {
+            mLog.Error($"Could not save settings and progress: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Dashbreak.Engine.Scene;
+
+namespace Dashbreak.Engine.Rendering;
+
+/// <summary>
+/// Draws a scene: every active camera in ascending depth, each with the active renderers on its layers sorted back
+/// to front (depth along +z, then sorting order, then scene order), handed to the backend as one list. The lists
+/// are reused, so a steady frame allocates nothing.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly List<Camera> mCameras = new(4);
+    private readonly List<IDrawSource> mSources = new(2);
+    private readonly DrawList mList = new(4096);
+    private int mGroup;
+
+    public DrawList LastList => mList;
+
+    /// <summary>Draw items handed to the backend last frame, all cameras together.</summary>
+    public int LastItemCount { get; private set; }
+
+    public void AddSource(IDrawSource source)
+    {
+        if (!mSources.Contains(source))
+        {
+            mSources.Add(source);
+        }
+    }
+
+    public void RemoveSource(IDrawSource source) => mSources.Remove(source);
+
+    public void Render(Scene.Scene scene, IRenderBackend backend)
+    {
+        mCameras.Clear();
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            FindCameras(roots[i]);
+        }
+
+        SortCameras();
+        LastItemCount = 0;
+        for (int c = 0; c < mCameras.Count; c++)
+        {
+            Camera camera = mCameras[c];
+            Collect(scene, camera, mList);
+            LastItemCount += mList.Count;
+            var view = new RenderView(camera.ViewProjection, camera.Projection, camera.PixelWidth, camera.PixelHeight, camera.ClearsScreen, camera.BackgroundColor);
+            backend.DrawPass(view, mList);
+        }
+    }
+
+    /// <summary>Fills and sorts the list of what one camera sees.</summary>
+    public void Collect(Scene.Scene scene, Camera camera, DrawList list)
+    {
+        list.Clear();
+        mGroup = 0;
+        int mask = camera.CullingMask;
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            CollectFrom(roots[i], Matrix4x4.Identity, mask, list);
+        }
+
+        for (int i = 0; i < mSources.Count; i++)
+        {
+            list.Depth = 0f;
+            list.Order = 0;
+            list.Group = 0;
+            list.Sub = 0;
+            mSources[i].CollectDraws(camera, list);
+        }
+
+        list.Sort();
+    }
+
+    /// <summary>
+    /// Fills and sorts the list with the renderers of one object and its descendants, whatever their layers, in the
+    /// object's world space (a model shown inside the UI).
+    /// </summary>
+    public void CollectObjects(SceneObject root, DrawList list)
+    {
+        list.Clear();
+        mGroup = 0;
+        Transform? parent = root.Transform.Parent;
+        CollectFrom(root, parent is null ? Matrix4x4.Identity : parent.LocalToWorld, ~0, list);
+        list.Sort();
+    }
+
+    private void CollectFrom(SceneObject obj, in Matrix4x4 parentWorld, int mask, DrawList list)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        Transform t = obj.Transform;
+        Matrix4x4 world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        if ((mask & (1 << obj.Layer)) != 0)
+        {
+            IReadOnlyList<Component> comps = obj.Components;
+            list.Group = ++mGroup;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Renderer r && r.IsActiveAndEnabled)
+                {
+                    // farther along +z draws first
+                    list.Depth = -world.M43;
+                    list.Order = r.SortingOrder;
+                    list.Sub = 0;
+                    r.CollectDraws(list, world);
+                }
+            }
+        }
+
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectFrom(children[i].Owner, world, mask, list);
+        }
+    }
+
+    private void FindCameras(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Camera cam && cam.IsActiveAndEnabled)
+            {
+                mCameras.Add(cam);
+            }
+        }
+
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            FindCameras(children[i].Owner);
+        }
+    }
+
+    private void SortCameras()
+    {
+        // few cameras; insertion sort keeps scene order among equal depths
+        for (int i = 1; i < mCameras.Count; i++)
+        {
+            Camera c = mCameras[i];
+            int j = i - 1;
+            while (j >= 0 && mCameras[j].Depth > c.Depth)
+            {
+                mCameras[j + 1] = mCameras[j];
+                j--;
+            }
+
+            mCameras[j + 1] = c;
+        }
+    }
+}

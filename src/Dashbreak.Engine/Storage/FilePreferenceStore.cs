@@ -1,0 +1,387 @@
+using System.Collections.Concurrent;
+using Dashbreak.Engine.Diagnostics;
+
+namespace Dashbreak.Engine.Storage;
+
+/// <summary>
+/// A preference store kept in one file (see <see cref="PreferenceFileFormat"/>). Reads and writes go to memory
+/// and return at once; a background writer puts the values on disk with <see cref="AtomicFile"/>, after waiting a
+/// short window so that a burst of sets becomes one write. <see cref="Flush"/> writes whatever is pending and waits
+/// for it: the host calls it on quit (disposing does the same).
+/// <para>
+/// Opening reads the file; if it is unreadable it is renamed aside, the fault is logged, and the backup of the
+/// previous write is read instead, or the store starts empty. Only the thread that owns the scene calls the store;
+/// problems the writer meets are logged from that thread on its next call.
+/// </para>
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
+{
+    /// <summary>How long the writer lets sets pile up before it writes them.</summary>
+    public static readonly TimeSpan DefaultCoalesceWindow = TimeSpan.FromMilliseconds(200);
+
+    private readonly object mGate = new();
+    private readonly Dictionary<string, PreferenceValue> mValues;
+    private readonly IPayloadCodec mCodec;
+    private readonly Log mLog;
+    private readonly TimeSpan mWindow;
+    private readonly bool mOwnerOnly;
+    private readonly ConcurrentQueue<(LogLevel Level, string Message)> mWriterReports = new();
+    private readonly Thread mWriter;
+
+    // Guarded by mGate.
+    private long mVersion;
+    private long mSavedVersion;
+    private long mLastAttemptVersion;
+    private long mAttempts;
+    private bool mRequested;
+    private bool mUrgent;
+    private bool mStopping;
+    private bool mStopped;
+    private bool mPersistenceOff;
+    private int mWriteCount;
+
+    /// <param name="path">The store's file; its directory must exist.</param>
+    /// <param name="codec">How the body is kept on disk: <see cref="PlainPayloadCodec"/> or <see cref="AesGcmPayloadCodec"/>.</param>
+    /// <param name="coalesceWindow">Wait before a write; <see cref="Timeout.InfiniteTimeSpan"/> writes only on <see cref="Flush"/>.</param>
+    /// <param name="ownerOnly">Create the file readable by its owner only (Unix).</param>
+    public FilePreferenceStore(string path, IPayloadCodec codec, Log log, TimeSpan? coalesceWindow = null, bool ownerOnly = false)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        mCodec = codec;
+        mLog = log;
+        mWindow = coalesceWindow ?? DefaultCoalesceWindow;
+        mOwnerOnly = ownerOnly;
+        mValues = Load();
+        mWriter = new Thread(WriterLoop)
+        {
+            IsBackground = true,
+            Name = "Preference writer " + System.IO.Path.GetFileName(Path),
+        };
+        mWriter.Start();
+    }
+
+    public string Path { get; }
+
+    /// <summary>How many times the file has been written since the store was opened.</summary>
+    public int WriteCount => Volatile.Read(ref mWriteCount);
+
+    /// <summary>True when nothing set since the last successful write is still waiting for the disk.</summary>
+    public bool IsSaved
+    {
+        get
+        {
+            lock (mGate)
+            {
+                return mVersion == mSavedVersion;
+            }
+        }
+    }
+
+    public bool HasKey(string key) => mValues.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        mValues.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceValueKind.Int ? v.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        mValues.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceValueKind.Float ? v.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        mValues.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceValueKind.String ? v.StringValue : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.FromFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.FromString(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (mGate)
+        {
+            if (mValues.Remove(key))
+            {
+                Changed();
+            }
+        }
+
+        ReportWriterProblems();
+    }
+
+    public void DeleteAll()
+    {
+        lock (mGate)
+        {
+            if (mValues.Count > 0)
+            {
+                mValues.Clear();
+                Changed();
+            }
+        }
+
+        ReportWriterProblems();
+    }
+
+    public void Save()
+    {
+        lock (mGate)
+        {
+            if (mVersion != mSavedVersion)
+            {
+                mRequested = true;
+                Monitor.PulseAll(mGate);
+            }
+        }
+
+        ReportWriterProblems();
+    }
+
+    public void Flush()
+    {
+        bool inline;
+        lock (mGate)
+        {
+            inline = mStopped;
+            if (!inline && mVersion != mSavedVersion)
+            {
+                long target = mVersion;
+                long attempts = mAttempts;
+                mRequested = true;
+                mUrgent = true;
+                Monitor.PulseAll(mGate);
+                while (mAttempts == attempts || mLastAttemptVersion < target)
+                {
+                    Monitor.Wait(mGate);
+                }
+            }
+        }
+
+        if (inline)
+        {
+            // After disposal there is no writer: whatever was set late is written here and now.
+            WriteOnce();
+        }
+
+        ReportWriterProblems();
+    }
+
+    /// <summary>Writes what is pending and stops the writer. Later sets stay in memory until the next <see cref="Flush"/>.</summary>
+    public void Dispose()
+    {
+        lock (mGate)
+        {
+            if (mStopping)
+            {
+                return;
+            }
+        }
+
+        Flush();
+        lock (mGate)
+        {
+            mStopping = true;
+            Monitor.PulseAll(mGate);
+        }
+
+        mWriter.Join();
+        lock (mGate)
+        {
+            mStopped = true;
+        }
+
+        ReportWriterProblems();
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (mGate)
+        {
+            if (!mValues.TryGetValue(key, out PreferenceValue old) || old != value)
+            {
+                mValues[key] = value;
+                Changed();
+            }
+        }
+
+        ReportWriterProblems();
+    }
+
+    // Called with mGate held.
+    private void Changed()
+    {
+        mVersion++;
+        mRequested = true;
+        Monitor.PulseAll(mGate);
+    }
+
+    private void ReportWriterProblems()
+    {
+        while (mWriterReports.TryDequeue(out (LogLevel Level, string Message) report))
+        {
+            mLog.Write(report.Level, report.Message);
+        }
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            lock (mGate)
+            {
+                while (!mRequested && !mStopping)
+                {
+                    Monitor.Wait(mGate);
+                }
+
+                if (!mRequested)
+                {
+                    return;
+                }
+
+                WaitOutWindow();
+            }
+
+            WriteOnce();
+        }
+    }
+
+    // Called with mGate held: lets a burst of sets gather, unless a flush or the end of the store cuts it short.
+    private void WaitOutWindow()
+    {
+        if (mWindow == Timeout.InfiniteTimeSpan)
+        {
+            while (!mUrgent && !mStopping)
+            {
+                Monitor.Wait(mGate);
+            }
+
+            return;
+        }
+
+        long deadline = Environment.TickCount64 + (long)mWindow.TotalMilliseconds;
+        while (!mUrgent && !mStopping)
+        {
+            long left = deadline - Environment.TickCount64;
+            if (left <= 0)
+            {
+                return;
+            }
+
+            Monitor.Wait(mGate, TimeSpan.FromMilliseconds(left));
+        }
+    }
+
+    private void WriteOnce()
+    {
+        KeyValuePair<string, PreferenceValue>[] snapshot;
+        long version;
+        lock (mGate)
+        {
+            mRequested = false;
+            mUrgent = false;
+            version = mVersion;
+            if (version == mSavedVersion || mPersistenceOff)
+            {
+                FinishAttempt(version, saved: version == mSavedVersion);
+                return;
+            }
+
+            snapshot = new KeyValuePair<string, PreferenceValue>[mValues.Count];
+            ((ICollection<KeyValuePair<string, PreferenceValue>>)mValues).CopyTo(snapshot, 0);
+        }
+
+        bool saved = false;
+        try
+        {
+            AtomicFile.Write(Path, PreferenceFileFormat.Encode(snapshot, mCodec), keepBackup: true, mOwnerOnly);
+            Interlocked.Increment(ref mWriteCount);
+            saved = true;
+        }
+        catch (Exception e)
+        {
+            // Whatever goes wrong, the attempt must finish: a flush on quit waits for it.
+            mWriterReports.Enqueue((LogLevel.Error, $"Could not save preferences to {Path}: {e.Message}"));
+        }
+
+        lock (mGate)
+        {
+            FinishAttempt(version, saved);
+        }
+    }
+
+    // Called with mGate held.
+    private void FinishAttempt(long version, bool saved)
+    {
+        if (saved && version > mSavedVersion)
+        {
+            mSavedVersion = version;
+        }
+
+        mLastAttemptVersion = Math.Max(mLastAttemptVersion, version);
+        mAttempts++;
+        Monitor.PulseAll(mGate);
+    }
+
+    private Dictionary<string, PreferenceValue> Load()
+    {
+        if (TryLoadFile(Path, out Dictionary<string, PreferenceValue>? values))
+        {
+            return values;
+        }
+
+        string backup = AtomicFile.BackupPath(Path);
+        if (File.Exists(backup))
+        {
+            if (TryLoadFile(backup, out values))
+            {
+                mLog.Warning($"Restored preferences from the backup {backup}");
+                return values;
+            }
+        }
+
+        return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+    }
+
+    // False when the file is missing or unreadable; an unreadable file is moved aside and reported.
+    private bool TryLoadFile(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Dictionary<string, PreferenceValue>? values)
+    {
+        values = null;
+        string reason;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return false;
+            }
+
+            if (PreferenceFileFormat.TryDecode(File.ReadAllBytes(path), mCodec, out Dictionary<string, PreferenceValue> read, out reason))
+            {
+                values = read;
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+        }
+
+        try
+        {
+            string aside = AtomicFile.MoveAside(path);
+            mLog.Error($"Preferences in {path} are unreadable ({reason}); kept the file as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file that can be neither read nor moved must not be written over either.
+            mPersistenceOff = true;
+            mLog.Error($"Preferences in {path} are unreadable ({reason}) and could not be moved aside ({e.Message}); changes will not be saved this session");
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,494 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Dashbreak.Engine.Input;
+using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Rendering;
+
+namespace Dashbreak.Engine.Ui;
+
+/// <summary>
+/// Draws a UI hierarchy and hands it the pointer. The view is <see cref="UiRoot.DesignHeight"/> units tall, centred
+/// on the camera's position, scaled to the window height; its width follows the window's aspect. Each frame it
+/// gathers the visible widgets (panels by depth, widgets by depth inside their panel) into a list it keeps, so
+/// drawing and hit testing allocate nothing. The topmost hit-target widget under the pointer receives the press;
+/// the release clicks it when it ends over the same widget; drags go to the nearest drag handler at or above it.
+/// </summary>
+public sealed class UiCamera : Component
+{
+    private List<UiDrawItem> mItems = new(256);
+    private UiDrawContext mContext = new();
+    private UiRoot? mRoot;
+    private int mPanelSequence;
+    private int mWidgetSequence;
+
+    private UiWidget? mPressed;
+    private IUiDragHandler? mDragHandler;
+    private bool mDragHandlerOnPressed;
+    private Vector2 mPressPosition;
+    private Vector2 mLastDragPosition;
+    private bool mDragging;
+    private bool mClickCancelled;
+    private UiWidget? mHovered;
+    private Vector2 mLastPointer = new(float.NaN, float.NaN);
+
+    /// <summary>When false nothing in the UI can be pressed, dragged or scrolled; a press under way is cancelled.</summary>
+    public bool InputEnabled { get; set; } = true;
+
+    /// <summary>How far (UI units) a press must move before it becomes a drag of a drag handler.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    public UiRoot? Root => mRoot;
+
+    /// <summary>The widget that holds the current press, if any.</summary>
+    public UiWidget? PressedWidget => mPressed;
+
+    /// <summary>The widgets gathered last, in draw order.</summary>
+    public int GatheredCount => mItems.Count;
+
+    public UiWidget GetGathered(int index) => mItems[index].Widget;
+
+    /// <summary>This frame's mapping between UI space and the window.</summary>
+    public UiViewport Viewport
+    {
+        get
+        {
+            int sw = Scene.Device.ScreenWidth;
+            int sh = Scene.Device.ScreenHeight;
+            return new UiViewport(sw, sh, sh <= 0 ? 1f : sh / UiRoot.DesignHeight, Centre);
+        }
+    }
+
+    /// <summary>Window pixel (y down) to UI space.</summary>
+    public Vector2 ScreenToUi(Vector2 pixel) => Viewport.ToUi(pixel);
+
+    /// <summary>UI space to window pixel (y down).</summary>
+    public Vector2 UiToScreen(Vector2 ui) => Viewport.ToPixels(ui);
+
+    /// <summary>The topmost hit-target widget at a UI-space point, from the last gathering.</summary>
+    public UiWidget? HitTest(Vector2 uiPoint)
+    {
+        for (int i = mItems.Count - 1; i >= 0; i--)
+        {
+            UiWidget w = mItems[i].Widget;
+            if (w.IsHitTarget && Covers(w, uiPoint))
+            {
+                return w;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Gathers the widgets and draws them through the renderer.</summary>
+    public void Render(IUiRenderer renderer)
+    {
+        Gather();
+        UiViewport viewport = Viewport;
+        renderer.Begin(viewport);
+        mContext.Begin(renderer, viewport);
+        bool clipOn = false;
+        UiRect clip = default;
+        for (int i = 0; i < mItems.Count; i++)
+        {
+            UiWidget w = mItems[i].Widget;
+            if (w.IsClipped != clipOn || (clipOn && w.ClipRect != clip))
+            {
+                clipOn = w.IsClipped;
+                clip = w.ClipRect;
+                renderer.SetClip(clipOn, clipOn ? mContext.ToPixels(clip) : default);
+            }
+
+            w.Draw(mContext);
+        }
+
+        if (clipOn)
+        {
+            renderer.SetClip(false, default);
+        }
+
+        renderer.End();
+    }
+
+    /// <summary>Brings the draw list up to date with the hierarchy (drawing and input do this themselves).</summary>
+    public void Gather()
+    {
+        mItems.Clear();
+        mPanelSequence = 0;
+        mWidgetSequence = 0;
+        UiRoot? root = ResolveRoot();
+        if (root is null || root.IsDestroyed || !root.Owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Transform t = root.Transform;
+        Vector3 p = t.Position;
+        Vector3 s = t.LossyScale;
+        Walk(t, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), 1f, null, 0, -1, false, default);
+        SortItems(CollectionsMarshal.AsSpan(mItems));
+
+        // render order for things that draw between widgets of a panel
+        UiPanel? panel = null;
+        int order = 0;
+        for (int i = 0; i < mItems.Count; i++)
+        {
+            UiWidget w = mItems[i].Widget;
+            if (i == 0 || !ReferenceEquals(w.Panel, panel))
+            {
+                panel = w.Panel;
+                order = panel?.StartingRenderOrder ?? 3000;
+            }
+
+            w.RenderOrder = order++;
+        }
+    }
+
+    protected internal override void OnCreate() => ResolveRoot();
+
+    protected override void OnCloned()
+    {
+        mItems = new List<UiDrawItem>(256);
+        mContext = new UiDrawContext();
+        mRoot = null;
+        ClearPress();
+        mHovered = null;
+    }
+
+    protected internal override void OnHide()
+    {
+        CancelPress();
+        SetHovered(null);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (mRoot is not null && ReferenceEquals(mRoot.Camera, this))
+        {
+            mRoot.Camera = null;
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        InputState input = Scene.Input;
+        Vector2 pointer = input.PointerPosition;
+        bool moved = pointer != mLastPointer;
+        mLastPointer = pointer;
+        if (!input.PointerPressed && !input.PointerReleased && input.Wheel == 0f && !(moved || (input.PointerHeld && mPressed is not null)))
+        {
+            return;
+        }
+
+        if (!InputEnabled)
+        {
+            CancelPress();
+            SetHovered(null);
+            return;
+        }
+
+        Gather();
+        Vector2 p = ScreenToUi(pointer);
+        bool tap = input.PointerPressed && input.PointerReleased && !input.PointerHeld;
+
+        // a release that ends an earlier press comes before a new press in the same frame
+        if (input.PointerReleased && mPressed is not null)
+        {
+            Release(p);
+        }
+        else if (input.PointerReleased && !input.PointerPressed)
+        {
+            ClearPress();
+        }
+
+        if (input.PointerPressed)
+        {
+            Press(ScreenToUi(input.PointerPressPosition));
+            if (tap)
+            {
+                Release(p);
+            }
+        }
+        else if (input.PointerHeld)
+        {
+            DragTo(p);
+        }
+
+        if (input.Wheel != 0f)
+        {
+            UiWidget? over = HitTest(p);
+            IUiWheelHandler? wheel = over is null ? null : FindUp<IUiWheelHandler>(over.Owner);
+            wheel?.OnWheel(input.Wheel);
+        }
+
+        SetHovered(input.PointerHeld ? null : HitTest(p));
+    }
+
+    private UiRoot? ResolveRoot()
+    {
+        if (mRoot is null || mRoot.IsDestroyed)
+        {
+            mRoot = UiRoot.Of(this) ?? Scene.FindFirstActive<UiRoot>();
+            if (mRoot is not null)
+            {
+                mRoot.Camera ??= this;
+            }
+        }
+
+        return mRoot;
+    }
+
+    private Vector2 Centre
+    {
+        get
+        {
+            Vector3 c = Transform.Position;
+            return new Vector2(c.X, c.Y);
+        }
+    }
+
+    /// <summary>
+    /// Insertion sort: the hierarchy walk already yields nearly the draw order, so this is close to one pass, and
+    /// unlike the library sorts it allocates nothing.
+    /// </summary>
+    private static void SortItems(Span<UiDrawItem> items)
+    {
+        UiDrawOrder order = default;
+        for (int i = 1; i < items.Length; i++)
+        {
+            UiDrawItem item = items[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
+        }
+    }
+
+    private static bool Covers(UiWidget w, Vector2 p) =>
+        w.IsActiveAndEnabled && w.DrawnRect.Contains(p) && (!w.IsClipped || w.ClipRect.Contains(p));
+
+    private static void Dispatch(UiWidget w, int kind, Vector2 p, bool flag)
+    {
+        IReadOnlyList<Component> comps = w.Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IUiPointerHandler h && comps[i].IsActiveAndEnabled)
+            {
+                switch (kind)
+                {
+                    case 0:
+                        h.OnPointerDown(p);
+                        break;
+                    case 1:
+                        h.OnPointerUp(p, flag);
+                        break;
+                    case 2:
+                        h.OnPointerClick();
+                        break;
+                    default:
+                        h.OnPointerHover(flag);
+                        break;
+                }
+            }
+        }
+    }
+
+    private T? FindUp<T>(SceneObject start)
+        where T : class
+    {
+        for (Transform? t = start.Transform; t is not null; t = t.Parent)
+        {
+            IReadOnlyList<Component> comps = t.Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T h && comps[i].IsActiveAndEnabled)
+                {
+                    return h;
+                }
+            }
+
+            if (mRoot is not null && ReferenceEquals(t, mRoot.Transform))
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private void Press(Vector2 p)
+    {
+        ClearPress();
+        UiWidget? target = HitTest(p);
+        if (target is null)
+        {
+            return;
+        }
+
+        mPressed = target;
+        mPressPosition = p;
+        mLastDragPosition = p;
+        mDragHandler = FindUp<IUiDragHandler>(target.Owner);
+        mDragHandlerOnPressed = mDragHandler is Component dc && ReferenceEquals(dc.Owner, target.Owner);
+        Dispatch(target, 0, p, false);
+    }
+
+    private void DragTo(Vector2 p)
+    {
+        if (mPressed is null || mDragHandler is null)
+        {
+            return;
+        }
+
+        if (!mDragging)
+        {
+            if (Vector2.Distance(p, mPressPosition) < DragThreshold)
+            {
+                return;
+            }
+
+            mDragging = true;
+            if (!mDragHandlerOnPressed)
+            {
+                mClickCancelled = true;
+            }
+
+            mDragHandler.OnDragStart();
+            mLastDragPosition = mPressPosition;
+        }
+
+        Vector2 delta = p - mLastDragPosition;
+        mLastDragPosition = p;
+        if (delta != Vector2.Zero)
+        {
+            mDragHandler.OnDrag(delta);
+        }
+    }
+
+    private void Release(Vector2 p)
+    {
+        UiWidget? w = mPressed;
+        if (w is null)
+        {
+            return;
+        }
+
+        bool inside = !w.IsDestroyed && Covers(w, p);
+        bool click = inside && !mClickCancelled;
+        if (mDragging)
+        {
+            mDragHandler?.OnDragEnd();
+        }
+
+        ClearPress();
+        Dispatch(w, 1, p, inside);
+        if (click && w.IsActiveAndEnabled)
+        {
+            Dispatch(w, 2, p, true);
+        }
+    }
+
+    private void CancelPress()
+    {
+        UiWidget? w = mPressed;
+        if (w is null)
+        {
+            return;
+        }
+
+        if (mDragging)
+        {
+            mDragHandler?.OnDragEnd();
+        }
+
+        ClearPress();
+        if (!w.IsDestroyed)
+        {
+            Dispatch(w, 1, mLastDragPosition, false);
+        }
+    }
+
+    private void ClearPress()
+    {
+        mPressed = null;
+        mDragHandler = null;
+        mDragging = false;
+        mClickCancelled = false;
+    }
+
+    private void SetHovered(UiWidget? w)
+    {
+        if (ReferenceEquals(w, mHovered))
+        {
+            return;
+        }
+
+        UiWidget? old = mHovered;
+        mHovered = w;
+        if (old is not null && !old.IsDestroyed)
+        {
+            Dispatch(old, 3, default, false);
+        }
+
+        if (w is not null)
+        {
+            Dispatch(w, 3, default, true);
+        }
+    }
+
+    private void Walk(Transform t, Vector2 pos, Vector2 scale, float alpha, UiPanel? panel, int panelDepth, int panelSeq, bool clipped, UiRect clip)
+    {
+        SceneObject obj = t.Owner;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiPanel p && p.IsActiveAndEnabled)
+            {
+                panel = p;
+                panelDepth = p.Depth;
+                panelSeq = mPanelSequence++;
+                alpha *= p.Alpha;
+            }
+        }
+
+        float childAlpha = alpha;
+        bool first = true;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiWidget w && w.IsActiveAndEnabled)
+            {
+                float a = alpha * w.Color.A;
+                w.SetDrawState(pos, scale, a, panel, clipped, clip);
+                mItems.Add(new UiDrawItem(w, panelDepth, panelSeq, w.Depth, mWidgetSequence++));
+                if (first)
+                {
+                    childAlpha = a;
+                    first = false;
+                }
+
+                if (w is UiScrollView sv && sv.ClipContent)
+                {
+                    clip = clipped ? clip.Intersect(w.DrawnRect) : w.DrawnRect;
+                    clipped = true;
+                }
+            }
+        }
+
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Transform c = children[i];
+            Vector3 lp = c.LocalPosition;
+            Vector3 ls = c.LocalScale;
+            Walk(c, pos + (scale * new Vector2(lp.X, lp.Y)), scale * new Vector2(ls.X, ls.Y), childAlpha, panel, panelDepth, panelSeq, clipped, clip);
+        }
+    }
+}

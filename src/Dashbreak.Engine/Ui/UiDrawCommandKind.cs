@@ -1,0 +1,10 @@
+namespace Dashbreak.Engine.Ui;
+
+public enum UiDrawCommandKind
+{
+    Sprite,
+    Text,
+    Clip,
+    ClipOff,
+    Objects,
+}

@@ -1,0 +1,7 @@
+namespace Dashbreak.Engine.Ui;
+
+public enum UiScrollMovement
+{
+    Vertical,
+    Horizontal,
+}

@@ -1,0 +1,8 @@
+namespace Dashbreak.Engine.Ui;
+
+public enum UiTextAlign
+{
+    Left,
+    Centre,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Dashbreak.Engine.Ui;
+
+public enum UiTextVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,18 @@
+using Dashbreak.Game.Core;
+
+namespace Dashbreak.Game.Services;
+
+/// <summary>The game-services client (sign-in and the best-score leaderboard). Its preparation only marks it prepared.</summary>
+public class GoogleManager : SequenceController
+{
+    static GoogleManager() => GameScene.RegisterReset(static () => Instance = null!);
+
+    /// <summary>The single instance; set when its object is created.</summary>
+    public static GoogleManager Instance { get; private set; } = null!;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        kInstanceDone = true;
+    }
+}

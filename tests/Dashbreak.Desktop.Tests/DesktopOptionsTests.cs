@@ -1,0 +1,83 @@
+using Dashbreak.Desktop;
+
+namespace Dashbreak.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void NoArgumentsGiveTheDefaultWindow()
+    {
+        DesktopOptions? o = DesktopOptions.Parse([], out string? error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.False(o.Fullscreen);
+        Assert.Null(o.ScreenshotFile);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        DesktopOptions? o = DesktopOptions.Parse(
+            ["--window", "1920x1080", "--fullscreen", "--mute", "--lang", "KO", "--data-dir", "saves", "--seed", "-42", "--screenshot", "shot.png", "--frames=12", "--quit-after", "2.5"],
+            out string? error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen);
+        Assert.True(o.Mute);
+        Assert.Equal("ko", o.Language);
+        Assert.Equal("saves", o.DataDirectory);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal("shot.png", o.ScreenshotFile);
+        Assert.Equal(12, o.ScreenshotFrames);
+        Assert.Equal(2.5, o.QuitAfterSeconds);
+    }
+
+    [Theory]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "0x720")]
+    [InlineData("--window", "99999x720")]
+    [InlineData("--window", "wide")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--frames", "0")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--quit-after", "soon")]
+    [InlineData("--colour", "blue")]
+    [InlineData("--data-dir", "")]
+    public void BadValuesAreRefusedWithAMessageNamingTheOption(string option, string value)
+    {
+        DesktopOptions? o = DesktopOptions.Parse([option, value], out string? error);
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.Contains(option, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--window")]
+    [InlineData("--lang")]
+    [InlineData("--screenshot")]
+    [InlineData("--seed")]
+    public void AnOptionMissingItsValueIsRefused(string option)
+    {
+        Assert.Null(DesktopOptions.Parse([option], out string? error));
+        Assert.Contains("needs a value", error, StringComparison.Ordinal);
+
+        // the next option is not taken for the value
+        Assert.Null(DesktopOptions.Parse([option, "--mute"], out error));
+        Assert.NotNull(error);
+    }
+
+    [Fact]
+    public void FramesWithoutAScreenshotIsRefusedAndHelpIsRecognised()
+    {
+        Assert.Null(DesktopOptions.Parse(["--frames", "30"], out string? error));
+        Assert.Contains("--screenshot", error, StringComparison.Ordinal);
+
+        DesktopOptions? help = DesktopOptions.Parse(["--help"], out error);
+        Assert.True(help!.ShowHelp);
+        Assert.Contains("--quit-after", DesktopOptions.Usage, StringComparison.Ordinal);
+    }
+}
