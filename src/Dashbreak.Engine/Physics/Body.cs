@@ -15,6 +15,8 @@ public sealed class Body : Component
     private bool mHasPlacement;
     private bool mSimulated = true;
     private Vector2 mMoveTarget;
+    private BoxCollider? mCollider;
+    private bool mColliderKnown;
 
     /// <summary>Solid boxes on these layers stop the body and report contacts with it.</summary>
     public int CollisionMask { get; set; } = ~0;
@@ -72,16 +74,25 @@ public sealed class Body : Component
     {
         get
         {
+            // while the body is in the world, the world tells it when a collider on its object joins or leaves
+            if (mColliderKnown && IsRegistered)
+            {
+                return mCollider;
+            }
+
+            mCollider = null;
             List<Component> comps = Owner.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is BoxCollider { IsRegistered: true } c)
                 {
-                    return c;
+                    mCollider = c;
+                    break;
                 }
             }
 
-            return null;
+            mColliderKnown = true;
+            return mCollider;
         }
     }
 
@@ -112,6 +123,13 @@ public sealed class Body : Component
 
     /// <summary>The position as the step keeps it, without looking at the transform.</summary>
     internal Vector2 SimulatedPosition => mPosition;
+
+    /// <summary>A collider on this object joined or left the world: look again next time.</summary>
+    internal void ForgetCollider()
+    {
+        mColliderKnown = false;
+        mCollider = null;
+    }
 
     internal void SwapPairLists()
     {
@@ -158,6 +176,8 @@ public sealed class Body : Component
         Overlapping = new List<BoxCollider>(8);
         OverlappingNext = new List<BoxCollider>(8);
         IsRegistered = false;
+        mColliderKnown = false;
+        mCollider = null;
         mHasPlacement = false;
         HasMoveRequest = false;
     }

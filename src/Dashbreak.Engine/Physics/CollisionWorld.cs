@@ -560,6 +560,7 @@ public sealed class CollisionWorld
         mColliders.Add(c);
         c.Sequence = ++mSequence;
         c.AttachedBody = FindBody(c.Owner);
+        c.AttachedBody?.ForgetCollider();
         c.Dirty = false;
         Refresh(c);
     }
@@ -578,6 +579,7 @@ public sealed class CollisionWorld
             mBoundsDirty = true;
         }
 
+        c.AttachedBody?.ForgetCollider();
         int slot = c.Slot;
         int last = mColliders.Count - 1;
         BoxCollider moved = mColliders[last];
@@ -610,6 +612,7 @@ public sealed class CollisionWorld
         }
 
         b.IsRegistered = true;
+        b.ForgetCollider();
         mBodies.Add(b);
         LinkColliders(b.Owner, b);
     }
@@ -722,14 +725,14 @@ public sealed class CollisionWorld
             return false;
         }
 
-        if (c.InGrid)
-        {
-            mGrid.Update(c);
-        }
-        else
+        if (!c.InGrid)
         {
             mGrid.Insert(c);
             c.InGrid = true;
+        }
+        else if (!c.ListedEverywhere || c.AttachedBody is null)
+        {
+            mGrid.Update(c); // a body's box stays in the short list however it moves
         }
 
         mBoundsMinX = MathF.Min(mBoundsMinX, c.MinX);
