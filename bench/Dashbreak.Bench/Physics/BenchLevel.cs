@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Dashbreak.Bench.Physics;
 
 /// <summary>
-/// The level both engines step: a floor of 250 unit blocks with a gap every 25, and 50 blocks hanging overhead.
-/// A 0.5 × 1 runner crosses it at 0.3 units a step, always pressed down onto the floor.
+/// The level both engines step: a flat floor of 250 unit blocks and 50 blocks hanging overhead. A 0.5 × 1 runner
+/// crosses it at 0.3 units a step, always pressed down onto the floor, for 800 steps (240 units).
 /// </summary>
 internal static class BenchLevel
 {
@@ -23,8 +23,7 @@ internal static class BenchLevel
         int n = 0;
         for (int i = 0; i < 250; i++)
         {
-            // every 25th floor block is lowered by half a unit: the runner steps down there
-            list[n++] = new Vector2(i, i % 25 == 24 ? -0.5f : 0f);
+            list[n++] = new Vector2(i, 0f);
         }
 
         for (int i = 0; i < 50; i++)

@@ -92,12 +92,14 @@ public class PhysicsStepBenchmark
     [Benchmark(Baseline = true, Description = "Aether.Physics2D")]
     public float Aether()
     {
-        mAetherRunner.SetTransform(new AVector2(BenchLevel.RunnerStart.X, BenchLevel.RunnerStart.Y), 0f);
         float sum = 0f;
-        var move = new AVector2(BenchLevel.StepMove.X / BenchLevel.StepLength, BenchLevel.StepMove.Y / BenchLevel.StepLength);
+        var press = new AVector2(BenchLevel.StepMove.X / BenchLevel.StepLength, BenchLevel.StepMove.Y / BenchLevel.StepLength);
         for (int i = 0; i < BenchLevel.Steps; i++)
         {
-            mAetherRunner.LinearVelocity = move;
+            // a solver body snags on the seams of a row of boxes and stops; placing it on the path each step keeps
+            // it crossing the level as our kinematic body does, while the step still resolves it against the floor
+            mAetherRunner.SetTransform(new AVector2(BenchLevel.RunnerStart.X + (i * BenchLevel.StepMove.X), BenchLevel.RunnerStart.Y), 0f);
+            mAetherRunner.LinearVelocity = press;
             mWorld.Step(BenchLevel.StepLength);
 
             // the landing test reads every touching contact's normal each step, as ours delivers it
