@@ -243,6 +243,45 @@ public class BodyContactTests
         Assert.Equal("stay Block (0,1)", rec.Events[^1]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHandlerThatSwitchesTheBodyOffStopsItsContactsUntilItIsBackOn(bool colliderFirst)
+    {
+        var f = new PhysicsFixture();
+        f.Box("Bug", 1.5f, 0f, layer: PhysicsFixture.Bug);
+        Body body = f.Mover(0f, 0f, colliderFirst: colliderFirst);
+        var damage = body.Owner.AddComponent<SwitchOffOnContact>();
+        ContactRecorder rec = PhysicsFixture.Recorder(body);
+
+        f.MoveBy(body, new Vector2(1f, 0f)); // runs into the bug: the handler switches collider and body off
+        Assert.Equal(new Vector2(0.5f, 0f), body.Position);
+        f.MoveBy(body, new Vector2(1f, 0f));
+        f.Step();
+        Assert.Equal(["begin Bug (-1,0)"], rec.Events);
+        Assert.Equal(new Vector2(0.5f, 0f), body.Position);
+        Assert.False(f.World.RayCast(new Vector2(0.5f, 3f), -Vector2.UnitY, 5f, 1 << 8, out _));
+
+        // back at a start, as after a retry: the same touch is a new contact
+        damage.Enabled = false;
+        body.Position = new Vector2(0f, 0f);
+        body.Simulated = true;
+        body.Owner.GetComponent<BoxCollider>()!.Enabled = true;
+        f.MoveBy(body, new Vector2(1f, 0f));
+        Assert.Equal(["begin Bug (-1,0)", "begin Bug (-1,0)"], rec.Events);
+        Assert.True(f.World.RayCast(new Vector2(0.5f, 3f), -Vector2.UnitY, 5f, 1 << 8, out CastHit hit));
+        Assert.Same(body.Owner, hit.Object);
+    }
+
+    private sealed class SwitchOffOnContact : Component
+    {
+        protected internal override void OnContactBegin(in Contact contact)
+        {
+            Owner.GetComponent<BoxCollider>()!.Enabled = false;
+            Owner.GetComponent<Body>()!.Simulated = false;
+        }
+    }
+
     private sealed class PositionProbe : Component
     {
         public Vector2 PositionAtContact { get; private set; }

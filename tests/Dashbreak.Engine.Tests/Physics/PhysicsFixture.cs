@@ -34,13 +34,22 @@ internal sealed class PhysicsFixture
     }
 
     /// <summary>A body with a box collider, its pivot at the centre of the box.</summary>
-    public Body Mover(float x, float y, float w = 1f, float h = 1f, int layer = 8)
+    public Body Mover(float x, float y, float w = 1f, float h = 1f, int layer = 8, bool colliderFirst = false)
     {
         SceneObject obj = Scene.CreateObject("Mover");
         obj.Layer = layer;
         obj.Transform.Position = new Vector3(x, y, 0f);
+        if (colliderFirst)
+        {
+            obj.AddComponent(new BoxCollider { Size = new Vector2(w, h) });
+        }
+
         Body body = obj.AddComponent<Body>();
-        obj.AddComponent(new BoxCollider { Size = new Vector2(w, h) });
+        if (!colliderFirst)
+        {
+            obj.AddComponent(new BoxCollider { Size = new Vector2(w, h) });
+        }
+
         obj.AddComponent<ContactRecorder>();
         return body;
     }
