@@ -15,7 +15,6 @@ public sealed class CollisionWorld
 {
     private const int BruteForceCellLimit = 512;
 
-    private readonly Scene.Scene mScene;
     private readonly SpatialGrid mGrid = new();
     private readonly List<BoxCollider> mColliders = new(512);
     private readonly List<Body> mBodies = new(4);
@@ -32,7 +31,9 @@ public sealed class CollisionWorld
     private float mBoundsMaxX = float.NegativeInfinity;
     private float mBoundsMaxY = float.NegativeInfinity;
 
-    internal CollisionWorld(Scene.Scene scene) => mScene = scene;
+    internal CollisionWorld(Scene.Scene scene) => Scene = scene;
+
+    public Scene.Scene Scene { get; }
 
     /// <summary>
     /// Boxes closer than this count as touching. Far below any real movement, it only absorbs the rounding of
