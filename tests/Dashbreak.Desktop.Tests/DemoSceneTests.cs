@@ -148,6 +148,47 @@ public class DemoSceneTests
         Assert.Equal(0f, state.Alpha);
     }
 
+    [Fact]
+    public void ADashThroughABugBreaksAndCountsItAndTheNextLapBringsItBack()
+    {
+        var rig = new Rig();
+        SceneObject bug = rig.Host.Scene.FindActiveObject("Bug_Normal")!;
+        while (rig.Runner.Position.X < bug.Transform.Position.X - 2.5f)
+        {
+            rig.Host.Step();
+        }
+
+        // up to the bug's height, then dash through it
+        rig.Host.Tap(Key.Space);
+        rig.Host.StepFrames(8);
+        rig.Host.Tap(Key.Return);
+        rig.Host.StepFrames(20);
+
+        // the dash may carry on through the next bug as well: every one it broke counts once
+        Assert.False(bug.ActiveSelf);
+        int broken = CountBroken(rig.Host.Scene);
+        Assert.Equal(broken, rig.Runner.BrokenBugs);
+        Assert.Equal(broken, rig.Host.Audio.PlayLog.Count(n => n == "Sound/Effect/Bug_Die"));
+        Assert.Equal($"× {broken}", rig.Controls.BugCount!.Text);
+
+        rig.Host.StepSeconds(12);
+        Assert.True(bug.ActiveSelf);
+    }
+
+    private static int CountBroken(Engine.Scene.Scene scene)
+    {
+        int n = 0;
+        foreach (SceneObject root in scene.Roots)
+        {
+            if (root.Name.StartsWith("Bug_", StringComparison.Ordinal) && !root.ActiveSelf)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     private static List<T> AllOf<T>(Engine.Scene.Scene scene)
         where T : Component
     {

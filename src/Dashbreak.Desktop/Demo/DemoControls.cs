@@ -7,13 +7,17 @@ namespace Dashbreak.Desktop.Demo;
 
 /// <summary>
 /// Turns the Jump and Dash buttons (and Space and Return) into the character's jump and dash: the button's state
-/// sprite flashes and its sound plays. The pause button (or P) stops the stage's time; the UI keeps moving.
+/// sprite flashes and its sound plays. The HUD shows the run's time and the bugs broken. The pause button (or P) stops the stage's time; the UI keeps moving.
 /// </summary>
 internal sealed class DemoControls : Component
 {
     private const int TimerSeconds = 600;
 
+    private const int MostBugs = 100;
+
     private readonly string[] mTimes = new string[TimerSeconds];
+    private readonly string[] mCounts = new string[MostBugs];
+    private int mShownBugs = -1;
     private float mRunTime;
     private int mShownSecond = -1;
     private AudioSource? mSounds;
@@ -29,6 +33,8 @@ internal sealed class DemoControls : Component
     public SoundClip? DashSound { get; set; }
 
     public UiLabel? Timer { get; set; }
+
+    public UiLabel? BugCount { get; set; }
 
     public UiWidget? PausedNote { get; set; }
 
@@ -63,6 +69,11 @@ internal sealed class DemoControls : Component
         {
             mTimes[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i / 60}:{i % 60:00}");
         }
+
+        for (int i = 0; i < MostBugs; i++)
+        {
+            mCounts[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"× {i}");
+        }
     }
 
     protected override void OnFrame()
@@ -89,6 +100,13 @@ internal sealed class DemoControls : Component
         {
             mShownSecond = second;
             Timer.Text = mTimes[second];
+        }
+
+        int broken = Math.Min(Runner?.BrokenBugs ?? 0, MostBugs - 1);
+        if (broken != mShownBugs && BugCount is not null)
+        {
+            mShownBugs = broken;
+            BugCount.Text = mCounts[broken];
         }
     }
 

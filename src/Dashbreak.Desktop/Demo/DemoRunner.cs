@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dashbreak.Engine.Audio;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 
@@ -7,7 +8,8 @@ namespace Dashbreak.Desktop.Demo;
 /// <summary>
 /// The attract run: the character runs right along the floor, hops the gap by itself, bounces off the spring,
 /// lights the crystal and comes round again from the left. Jump and Dash make it jump (once more in the air) and
-/// dash. Dust, landing puffs and dash bursts come from a small pool of effect objects.
+/// dash; a dash through a bug breaks it. Dust, landing puffs, bursts and explosions come from a small pool of
+/// effect objects.
 /// </summary>
 internal sealed class DemoRunner : Component
 {
@@ -18,11 +20,13 @@ internal sealed class DemoRunner : Component
     private const float JumpSpeed = 11f;
     private const float SpringSpeed = 15f;
     private const float DustEvery = 0.16f;
+    private const float BreakReach = 1f;
 
     private readonly Flipbook[] mEffects = new Flipbook[8];
     private int mNextEffect;
     private Animator? mAnimator;
     private TrailEffect? mTrail;
+    private AudioSource? mSounds;
     private Vector3 mPosition;
     private float mVelocityY;
     private bool mGrounded = true;
@@ -30,6 +34,7 @@ internal sealed class DemoRunner : Component
     private float mDashLeft;
     private float mDust;
     private bool mCrystalLit;
+    private int mBroken;
 
     public Sprite?[] RunDust { get; set; } = [];
 
@@ -41,7 +46,16 @@ internal sealed class DemoRunner : Component
 
     public Sprite?[] DashBurst { get; set; } = [];
 
+    public Sprite?[] Explosion { get; set; } = [];
+
     public Transform? Shadow { get; set; }
+
+    public Spring? Spring { get; set; }
+
+    /// <summary>Bugs a dash breaks; they come back with the next lap.</summary>
+    public IReadOnlyList<SceneObject> Bugs { get; set; } = [];
+
+    public SoundClip? BreakSound { get; set; }
 
     public SpriteRenderer? Crystal { get; set; }
 
@@ -56,6 +70,9 @@ internal sealed class DemoRunner : Component
     public Vector3 Position => mPosition;
 
     public bool IsGrounded => mGrounded;
+
+    /// <summary>Bugs broken since the run started.</summary>
+    public int BrokenBugs => mBroken;
 
     public void Jump()
     {
@@ -131,6 +148,7 @@ internal sealed class DemoRunner : Component
             // a dash holds its height and rushes forward
             mDashLeft -= dt;
             mPosition.X += DashSpeed * dt;
+            BreakBugs();
             if (mDashLeft <= 0f)
             {
                 mAnimator?.Play(mGrounded ? "Run" : "Fall");
@@ -185,6 +203,7 @@ internal sealed class DemoRunner : Component
         if (DemoStage.ColumnAt(mPosition.X) == DemoStage.SpringColumn)
         {
             TakeOff(SpringSpeed, GroundJump);
+            Spring?.Bounce();
             return;
         }
 
@@ -244,9 +263,35 @@ internal sealed class DemoRunner : Component
         mAnimator?.Play("Run");
         mTrail?.Clear();
         mCrystalLit = false;
+        for (int i = 0; i < Bugs.Count; i++)
+        {
+            Bugs[i].SetActive(true);
+        }
+
         if (Crystal is not null)
         {
             Crystal.Sprite = CrystalRed;
+        }
+    }
+
+    /// <summary>A dash through a bug's body breaks it.</summary>
+    private void BreakBugs()
+    {
+        Vector3 body = mPosition + new Vector3(0f, 0.6f, 0f);
+        for (int i = 0; i < Bugs.Count; i++)
+        {
+            SceneObject bug = Bugs[i];
+            if (bug.ActiveSelf && Vector3.DistanceSquared(bug.Transform.Position, body) < BreakReach * BreakReach)
+            {
+                bug.SetActive(false);
+                mBroken++;
+                Effect(Explosion, bug.Transform.Position, 0.06f);
+                if (BreakSound is not null)
+                {
+                    mSounds ??= GetComponent<AudioSource>();
+                    mSounds?.PlayOneShot(BreakSound);
+                }
+            }
         }
     }
 

@@ -26,7 +26,7 @@ internal static class DemoScene
     public static DemoRunner Build(Engine.Scene.Scene scene)
     {
         SpriteCatalogue sprites = scene.Sprites;
-        DemoStage.Build(scene);
+        List<SceneObject> bugs = DemoStage.Build(scene);
 
         SceneObject shadow = scene.CreateObject("Shadow");
         var shadowSprite = shadow.AddComponent<SpriteRenderer>();
@@ -49,6 +49,11 @@ internal static class DemoScene
         runner.GroundJump = Flipbook.FramesOf(sprites, "FX_RoundJump");
         runner.AirJump = Flipbook.FramesOf(sprites, "FX_AirJump");
         runner.DashBurst = Flipbook.FramesOf(sprites, "FX_Dash");
+        runner.Explosion = Flipbook.FramesOf(sprites, "FX_Explosion");
+        runner.Bugs = bugs;
+        runner.BreakSound = scene.Audio.LoadClip(scene.Content, "Sound/Effect/Bug_Die");
+        runner.Spring = scene.FindActiveObject("Spring")?.GetComponent<Spring>();
+        hero.AddComponent<AudioSource>();
         runner.Crystal = scene.FindActiveObject("Crystal")?.GetComponent<SpriteRenderer>();
         runner.CrystalRed = sprites.Find("Cristal_Red");
         runner.CrystalBlue = sprites.Find("Cristal_Blue");

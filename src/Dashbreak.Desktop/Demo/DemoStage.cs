@@ -19,7 +19,7 @@ internal static class DemoStage
     public const int GapLast = 1;
     public const int TrapColumn = 2;
     public const int SpringColumn = 4;
-    public const float CrystalX = 9.5f;
+    public const float CrystalX = 9f;
 
     private const float CameraDistance = 14f;
 
@@ -31,8 +31,10 @@ internal static class DemoStage
         return c is >= FirstColumn and <= LastColumn && (c < GapFirst || c > GapLast);
     }
 
-    public static Camera Build(Engine.Scene.Scene scene)
+    /// <summary>Builds the stage; the bugs come back for the character to break.</summary>
+    public static List<SceneObject> Build(Engine.Scene.Scene scene)
     {
+        var bugs = new List<SceneObject>(8);
         SpriteCatalogue sprites = scene.Sprites;
         SceneObject camObj = scene.CreateObject("Stage Camera");
         camObj.Tag = "MainCamera";
@@ -62,14 +64,15 @@ internal static class DemoStage
         trapGlow.Amount = 0.15f;
         trapGlow.Period = 0.7f;
         Place(scene, "Trap", sprites.Find("Block_Dynamic"), new Vector3(TrapColumn, GroundTop - 0.5f, 0f), 2);
-        Place(scene, "Spring", sprites.Find("Block_Jump"), new Vector3(SpringColumn, GroundTop - 0.5f, 0f), 2);
+        Place(scene, "Spring", sprites.Find("Block_Jump"), new Vector3(SpringColumn, GroundTop - 0.5f, 0f), 2).Owner.AddComponent<Spring>();
 
         // bugs face left, towards the character coming from the left
-        Bug(scene, "Bug_Air", new Vector3(-8.5f, -1.4f, 0f), 0.0f, 0.35f);
-        Bug(scene, "Bug_Normal", new Vector3(-4.5f, -2.3f, 0f), 0.3f, 0.15f);
-        Bug(scene, "Bug_HangOn", new Vector3(0.5f, -1.0f, 0f), 0.6f, 0.25f);
-        Bug(scene, "Bug_Empty", new Vector3(-16f, -1.2f, 0f), 0.2f, 0.3f);
-        SpriteRenderer lightning = Bug(scene, "Bug_Lightning", new Vector3(6.2f, GroundTop + 0.68f, 0f), 0.8f, 0f);
+        Bug(scene, bugs, "Bug_Air", new Vector3(-8.5f, -1.4f, 0f), 0.0f, 0.35f);
+        Bug(scene, bugs, "Bug_Normal", new Vector3(-4.5f, -2.3f, 0f), 0.3f, 0.15f);
+        Bug(scene, bugs, "Bug_HangOn", new Vector3(-2.2f, -1.3f, 0f), 0.6f, 0.2f);
+        Bug(scene, bugs, "Bug_Empty", new Vector3(-16f, -1.2f, 0f), 0.2f, 0.3f);
+        Bug(scene, bugs, "Bug_Between", new Vector3(15.8f, -1.6f, 0f), 0.4f, 0.3f);
+        SpriteRenderer lightning = Bug(scene, bugs, "Bug_Lightning", new Vector3(6.2f, GroundTop + 0.68f, 0f), 0.8f, 0f);
         SceneObject arcs = scene.CreateObject("Effect", lightning.Transform);
         arcs.AddComponent<SpriteRenderer>().SortingOrder = 4;
         var flip = arcs.AddComponent<Flipbook>();
@@ -77,7 +80,7 @@ internal static class DemoStage
         flip.Play(Flipbook.FramesOf(sprites, "Bug_Lightning_Effect"), lightning.Transform.Position, 0.06f);
 
         Place(scene, "Crystal", sprites.Find("Cristal_Red"), new Vector3(CrystalX, GroundTop, 0f), 2);
-        return cam;
+        return bugs;
     }
 
     private static void Backdrop(Engine.Scene.Scene scene, string name, Sprite? sprite, Vector3 position, float scale, bool cover)
@@ -104,12 +107,13 @@ internal static class DemoStage
         r.Size = size;
     }
 
-    private static SpriteRenderer Bug(Engine.Scene.Scene scene, string sprite, Vector3 position, float phase, float bob)
+    private static SpriteRenderer Bug(Engine.Scene.Scene scene, List<SceneObject> bugs, string sprite, Vector3 position, float phase, float bob)
     {
         SpriteRenderer r = Place(scene, sprite, scene.Sprites.Find(sprite), position, 3);
         var pulse = r.Owner.AddComponent<Pulse>();
         pulse.Phase = phase;
         pulse.Bob = bob;
+        bugs.Add(r.Owner);
         return r;
     }
 

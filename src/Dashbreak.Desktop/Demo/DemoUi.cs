@@ -52,7 +52,7 @@ internal static class DemoUi
         Pill(scene, hud, "Time", "Hud_Timer", new Vector3(330f, 0f, 0f), out UiLabel time);
         controls.Timer = time;
         Pill(scene, hud, "Bug", "Hud_Bug", new Vector3(490f, 0f, 0f), out UiLabel bugs);
-        bugs.Text = "× 5";
+        controls.BugCount = bugs;
 
         // top right: pause
         Transform topRight = Anchored(scene, ui, "TopRight", UiAnchorHorizontal.Right, UiAnchorVertical.Top, new Vector2(-62f, -58f));
@@ -75,11 +75,11 @@ internal static class DemoUi
         breathe.To = new Vector3(1.04f, 1.04f, 1f);
         breathe.Duration = 1.4f;
         breathe.Style = UiTweenStyle.PingPong;
-        UiSprite backing = Sprite(scene, ui, "Name Backing", "Panel_Dark", new Vector3(0f, 54f, 0f), new Vector2(640f, 88f), 2);
+        UiSprite backing = Sprite(scene, ui, "Name Backing", "Panel_Dark", new Vector3(0f, 54f, 0f), new Vector2(620f, 88f), 2);
         backing.Mode = UiSpriteMode.Sliced;
         backing.Alpha = 0.75f;
-        Shadow(Label(scene, ui, "Name", "[FFE98C]대시브레이크[-] — Dashbreak", 34f, new Vector3(0f, 69f, 0f), 620f, 3));
-        Shadow(Label(scene, ui, "Tagline", "달리고, 뛰고, 버그를 부수세요! · Run, jump and break the bugs!", 22f, new Vector3(0f, 33f, 0f), 620f, 3));
+        Shadow(Label(scene, ui, "Name", "[FFE98C]대시브레이크[-] — Dashbreak", 32f, new Vector3(0f, 69f, 0f), 600f, 3));
+        Shadow(Label(scene, ui, "Tagline", "달리고, 뛰고, 부수세요! · Run, jump and break the bugs!", 24f, new Vector3(0f, 33f, 0f), 600f, 3));
 
         BuildLevelList(scene, ui);
     }
@@ -107,7 +107,7 @@ internal static class DemoUi
         foreach ((string text, string icon) in Levels)
         {
             SceneObject row = scene.CreateObject(text, content.Transform);
-            UiLabel l = Label(scene, row.Transform, "Label", text, 19f, new Vector3(-18f, 0f, 0f), 176f, 5);
+            UiLabel l = Label(scene, row.Transform, "Label", text, 20f, new Vector3(-18f, 0f, 0f), 176f, 5);
             l.Alignment = UiTextAlign.Left;
             l.Color = Ink;
             Sprite(scene, row.Transform, "Icon", icon, new Vector3(88f, 0f, 0f), new Vector2(30f, 30f), 5);
@@ -150,7 +150,7 @@ internal static class DemoUi
         o.Transform.LocalPosition = at;
         Sprite(scene, o.Transform, "Backing", "Hud_Pill", new Vector3(22f, 0f, 0f), new Vector2(120f, 46f), 1).Mode = UiSpriteMode.Sliced;
         Sprite(scene, o.Transform, "Icon", icon, new Vector3(-34f, 2f, 0f), new Vector2(52f, 52f), 2);
-        label = Label(scene, o.Transform, "Label", string.Empty, 26f, new Vector3(34f, 0f, 0f), 80f, 2);
+        label = Label(scene, o.Transform, "Label", string.Empty, 28f, new Vector3(34f, 0f, 0f), 80f, 2);
     }
 
     private static Transform Anchored(Engine.Scene.Scene scene, Transform parent, string name, UiAnchorHorizontal h, UiAnchorVertical v, Vector2 offset)
