@@ -175,6 +175,26 @@ public class DemoSceneTests
         Assert.True(bug.ActiveSelf);
     }
 
+    [Fact]
+    public void PauseHoldsTheStageAndShowsItselfUntilPressedAgain()
+    {
+        var rig = new Rig();
+        SceneObject note = rig.Controls.PausedNote!.Owner;
+        Assert.False(note.ActiveSelf);
+
+        rig.Click(rig.Host.Scene.FindActiveObject("Main UI Root")!.Transform.Find("Panel/TopRight/PauseButton")!.Owner.GetComponent<UiSprite>()!);
+        rig.Host.StepFrames(2);
+        Vector3 held = rig.Runner.Position;
+        rig.Host.StepFrames(30);
+        Assert.Equal(held, rig.Runner.Position);
+        Assert.True(note.ActiveSelf);
+
+        rig.Host.Tap(Key.P);
+        rig.Host.StepFrames(10);
+        Assert.False(note.ActiveSelf);
+        Assert.True(rig.Runner.Position.X > held.X);
+    }
+
     private static int CountBroken(Engine.Scene.Scene scene)
     {
         int n = 0;

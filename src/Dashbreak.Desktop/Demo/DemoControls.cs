@@ -40,6 +40,11 @@ internal sealed class DemoControls : Component
 
     public void PressJump()
     {
+        if (Time.TimeScale <= 0f)
+        {
+            return;
+        }
+
         Flash(JumpFlash);
         Play(JumpSound);
         Runner?.Jump();
@@ -47,6 +52,11 @@ internal sealed class DemoControls : Component
 
     public void PressDash()
     {
+        if (Time.TimeScale <= 0f)
+        {
+            return;
+        }
+
         Flash(DashFlash);
         Play(DashSound);
         Runner?.Dash();

@@ -71,7 +71,6 @@ internal static class DemoStage
         Bug(scene, bugs, "Bug_Normal", new Vector3(-4.5f, -2.3f, 0f), 0.3f, 0.15f);
         Bug(scene, bugs, "Bug_HangOn", new Vector3(-2.2f, -1.3f, 0f), 0.6f, 0.2f);
         Bug(scene, bugs, "Bug_Empty", new Vector3(-16f, -1.2f, 0f), 0.2f, 0.3f);
-        Bug(scene, bugs, "Bug_Between", new Vector3(15.8f, -1.6f, 0f), 0.4f, 0.3f);
         SpriteRenderer lightning = Bug(scene, bugs, "Bug_Lightning", new Vector3(6.2f, GroundTop + 0.68f, 0f), 0.8f, 0f);
         SceneObject arcs = scene.CreateObject("Effect", lightning.Transform);
         arcs.AddComponent<SpriteRenderer>().SortingOrder = 4;

@@ -94,27 +94,36 @@ internal static class DemoUi
         Label(scene, side, "Title", "레벨 · Levels", 24f, new Vector3(0f, 146f, 0f), 200f, 4).Color = new Color(0.45f, 0.25f, 0.05f);
 
         SceneObject viewObj = scene.CreateObject("Scroll View", side);
-        viewObj.Transform.LocalPosition = new Vector3(0f, -14f, 0f);
+        viewObj.Transform.LocalPosition = new Vector3(-8f, -14f, 0f);
         var view = viewObj.AddComponent<UiScrollView>();
-        view.Size = new Vector2(226f, 214f);
+        view.Size = new Vector2(206f, 214f);
         view.Depth = 3;
         SceneObject content = scene.CreateObject("Grid", viewObj.Transform);
         content.Transform.LocalPosition = new Vector3(0f, 86f, 0f);
         var grid = content.AddComponent<UiGrid>();
-        grid.CellWidth = 220f;
+        grid.CellWidth = 200f;
         grid.CellHeight = 44f;
         grid.MaxPerLine = 1;
         foreach ((string text, string icon) in Levels)
         {
             SceneObject row = scene.CreateObject(text, content.Transform);
-            UiLabel l = Label(scene, row.Transform, "Label", text, 20f, new Vector3(-18f, 0f, 0f), 176f, 5);
+            UiLabel l = Label(scene, row.Transform, "Label", text, 20f, new Vector3(-16f, 0f, 0f), 168f, 5);
             l.Alignment = UiTextAlign.Left;
             l.Color = Ink;
-            Sprite(scene, row.Transform, "Icon", icon, new Vector3(88f, 0f, 0f), new Vector2(30f, 30f), 5);
+            Sprite(scene, row.Transform, "Icon", icon, new Vector3(84f, 0f, 0f), new Vector2(30f, 30f), 5);
         }
 
         grid.Reposition();
         view.Content = content.Transform;
+
+        // the bar beside the list shows how much of it is in view and where
+        UiSprite track = Sprite(scene, side, "Scroll Bar", "Console_Bg", new Vector3(104f, -14f, 0f), new Vector2(10f, 204f), 3);
+        track.Mode = UiSpriteMode.Sliced;
+        track.Alpha = 0.35f;
+        track.IsHitTarget = true;
+        var bar = track.Owner.AddComponent<UiScrollBar>();
+        bar.Thumb = Sprite(scene, track.Owner.Transform, "Thumb", "Console_ScrollThumb", Vector3.Zero, new Vector2(10f, 60f), 4);
+        view.ScrollBar = bar;
     }
 
     /// <summary>A round button in a bottom corner: its press flash, its lettering below and its key cap above.</summary>
