@@ -25,6 +25,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private readonly DesktopOptions mOptions;
     private readonly Log mLog;
     private readonly ContentCatalogue mContent;
+    private readonly DeviceInfo mDevice;
     private readonly GraphicsDeviceManager mGraphics;
     private readonly SceneRenderer mSceneRenderer = new();
     private readonly Action<Engine.Scene.Scene, HostServices> mBuildScene;
@@ -43,11 +44,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private double mRealTime;
     private bool mFlushed;
 
-    public DashbreakGame(DesktopOptions options, Log log, ContentCatalogue content, Action<Engine.Scene.Scene, HostServices> buildScene)
+    public DashbreakGame(DesktopOptions options, Log log, ContentCatalogue content, DeviceInfo device, Action<Engine.Scene.Scene, HostServices> buildScene)
     {
         mOptions = options;
         mLog = log;
         mContent = content;
+        mDevice = device;
         mBuildScene = buildScene;
         bool bench = options.BenchFrames is not null;
         mGraphics = new GraphicsDeviceManager(this)
@@ -127,19 +129,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
-        string dataDir = mOptions.DataDirectory ?? DataDirectories.Default();
-        mStores = PreferenceStores.Open(dataDir, mLog);
+        mStores = PreferenceStores.Open(mDevice.DataDirectory, mLog);
         mPreferences = mStores.Plain;
         mObscured = mStores.Obscured;
-        var device = new DeviceInfo
-        {
-            ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
-            ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
-            SystemLanguage = mOptions.Language ?? SystemLanguage(),
-            Kind = DeviceKind.Desktop,
-            DataDirectory = dataDir,
-            AppVersion = typeof(DashbreakGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-        };
+        DeviceInfo device = mDevice;
+        device.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        device.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
         Scene = new Engine.Scene.Scene(new SceneServices
         {
             Log = mLog,
@@ -152,6 +147,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             Random = mOptions.Seed is int seed ? new Engine.Timing.GameRandom(seed) : null,
         });
         Scene.Audio.Muted = mOptions.Mute;
+
+        // one failing component must not take the whole game down: it is logged and the frame goes on
+        Scene.ContinueAfterErrors = true;
         mLoop = new FrameLoop(Scene);
         mInput = new DesktopInput(Window, Scene.Input, () => mToggleFullscreen = true);
 
@@ -484,11 +482,5 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         {
             mLog.Error($"Could not save settings and progress: {e.Message}");
         }
-    }
-
-    private static string SystemLanguage()
-    {
-        string two = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return string.IsNullOrEmpty(two) || two == "iv" ? "en" : two;
     }
 }

@@ -1,5 +1,6 @@
 using Dashbreak.Desktop.Demo;
 using Dashbreak.Engine.Content;
+using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
 
 namespace Dashbreak.Desktop;
@@ -23,11 +24,20 @@ internal static class Program
             return 0;
         }
 
-        var log = new Log(new ConsoleLogSink());
+        var formatter = LogLineFormatter.FromWallClock(TimeProvider.System);
+        var log = new Log(new ConsoleLogSink(formatter, Console.Error));
         if (options.SoundProbe)
         {
             return SoundProbe.Run(log);
         }
+
+        DeviceInfo device = DeviceInfo.DetectDesktop(options.DataDirectory, typeof(Program).Assembly);
+        if (options.Language is not null)
+        {
+            device.SystemLanguage = options.Language;
+        }
+
+        using FileLogSink? fileLog = OpenFileLog(device.DataDirectory, formatter, log);
 
         string? root = ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? ContentCatalogue.FindContentRoot(Environment.CurrentDirectory);
         if (root is null)
@@ -38,7 +48,7 @@ internal static class Program
         var content = new ContentCatalogue(root, log);
         try
         {
-            using var game = new DashbreakGame(options, log, content, DemoScene.Build);
+            using var game = new DashbreakGame(options, log, content, device, DemoScene.Build);
             if (options.BenchFrames is int frames)
             {
                 game.RunBenchmark(frames);
@@ -52,6 +62,22 @@ internal static class Program
         {
             Console.Error.WriteLine($"Dashbreak: could not open the window: {e.Message}");
             return 1;
+        }
+    }
+
+    /// <summary>The log file in the data directory; without one the game still runs, logging to the console.</summary>
+    private static FileLogSink? OpenFileLog(string directory, LogLineFormatter formatter, Log log)
+    {
+        try
+        {
+            FileLogSink sink = FileLogSink.Open(directory, formatter);
+            log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not open the log file in {directory}: {e.Message}");
+            return null;
         }
     }
 }

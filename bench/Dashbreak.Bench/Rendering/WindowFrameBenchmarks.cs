@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Dashbreak.Desktop;
 using Dashbreak.Desktop.Demo;
 using Dashbreak.Engine.Content;
+using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
 
 namespace Dashbreak.Bench.Rendering;
@@ -21,7 +22,7 @@ public class WindowFrameBenchmarks
         var log = new Log();
         string? root = ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? ContentCatalogue.FindContentRoot(Environment.CurrentDirectory);
         var options = new DesktopOptions { BenchFrames = 1, Mute = true, DataDirectory = Path.Combine(Path.GetTempPath(), "dashbreak-bench") };
-        mGame = new DashbreakGame(options, log, new ContentCatalogue(root, log), DemoScene.Build);
+        mGame = new DashbreakGame(options, log, new ContentCatalogue(root, log), DeviceInfo.DetectDesktop(options.DataDirectory), DemoScene.Build);
         mGame.PrepareForBenchmark();
     }
 

@@ -71,6 +71,12 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => mRoots;
 
+    /// <summary>
+    /// When set (the desktop host sets it), an exception from one component's hook, frame task or timed call is
+    /// logged and the frame goes on; otherwise it propagates, which is what tests want.
+    /// </summary>
+    public bool ContinueAfterErrors { get; set; }
+
     /// <summary>While true, creation and shown hooks wait until the batch ends (a template copy being built).</summary>
     public bool IsBuilding => mBuildDepth > 0;
 
@@ -140,25 +146,14 @@ public sealed class Scene
     /// <summary>A deep copy of a plain scene object: same placement, same components with their field values.</summary>
     public SceneObject Clone(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent);
 
-    /// <summary>The first active component of this type, depth first over the scene.</summary>
+    /// <summary>The first active and enabled component of this type, depth first over the scene.</summary>
     public T? FindFirstActive<T>()
         where T : class
     {
         for (int i = 0; i < mRoots.Count; i++)
         {
-            SceneObject r = mRoots[i];
-            if (r.IsDestroyed)
-            {
-                continue;
-            }
-
-            T? found = r.GetComponentInChildren<T>();
-            if (found is Component c && c.IsActiveAndEnabled)
-            {
-                return found;
-            }
-
-            if (found is not null && found is not Component)
+            T? found = FindActive<T>(mRoots[i]);
+            if (found is not null)
             {
                 return found;
             }
@@ -225,7 +220,14 @@ public sealed class Scene
             Component c = mPhysicsHooks[i];
             if (c.IsActiveAndEnabled && c.IsStarted)
             {
-                c.OnPhysicsStep();
+                try
+                {
+                    c.OnPhysicsStep();
+                }
+                catch (Exception e) when (ContinueAfterErrors)
+                {
+                    ReportError(c, e);
+                }
             }
         }
     }
@@ -255,7 +257,14 @@ public sealed class Scene
             }
 
             c.IsStarted = true;
-            c.OnFirstFrame();
+            try
+            {
+                c.OnFirstFrame();
+            }
+            catch (Exception e) when (ContinueAfterErrors)
+            {
+                ReportError(c, e);
+            }
         }
 
         mStarting.Clear();
@@ -270,7 +279,14 @@ public sealed class Scene
             Component c = mFrameHooks[i];
             if (c.IsActiveAndEnabled && c.IsStarted)
             {
-                c.OnFrame();
+                try
+                {
+                    c.OnFrame();
+                }
+                catch (Exception e) when (ContinueAfterErrors)
+                {
+                    ReportError(c, e);
+                }
             }
         }
     }
@@ -284,7 +300,14 @@ public sealed class Scene
             Component c = mAfterFrameHooks[i];
             if (c.IsActiveAndEnabled && c.IsStarted)
             {
-                c.OnAfterFrame();
+                try
+                {
+                    c.OnAfterFrame();
+                }
+                catch (Exception e) when (ContinueAfterErrors)
+                {
+                    ReportError(c, e);
+                }
             }
         }
     }
@@ -309,6 +332,9 @@ public sealed class Scene
         mPendingDestroy.Clear();
         CompactHookLists();
     }
+
+    internal void ReportError(Component c, Exception e) =>
+        Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
 
     internal void Register(Component c)
     {
@@ -338,6 +364,36 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject obj) => mRoots.Remove(obj);
 
     internal int RootIndexOf(SceneObject obj) => mRoots.IndexOf(obj);
+
+    private static T? FindActive<T>(SceneObject obj)
+        where T : class
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T t && comps[i].IsActiveAndEnabled)
+            {
+                return t;
+            }
+        }
+
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            T? found = FindActive<T>(children[i].Owner);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     private static SceneObject? FindActive(SceneObject obj, string name)
     {

@@ -107,7 +107,14 @@ public sealed class FrameScheduler
             FrameTask task = mTasks[i];
             if (task.IsRunning && task.IsDue(mTime))
             {
-                task.Step(mTime);
+                try
+                {
+                    task.Step(mTime);
+                }
+                catch (Exception e) when (task.Owner.Scene.ContinueAfterErrors)
+                {
+                    task.Owner.Scene.ReportError(task.Owner, e);
+                }
             }
         }
 
@@ -137,7 +144,14 @@ public sealed class FrameScheduler
             }
 
             mCalls[i] = c;
-            c.Action();
+            try
+            {
+                c.Action();
+            }
+            catch (Exception e) when (c.Owner.Scene.ContinueAfterErrors)
+            {
+                c.Owner.Scene.ReportError(c.Owner, e);
+            }
         }
 
         Compact();

@@ -107,3 +107,46 @@ public class LifecycleTests
         Assert.False(task!.IsRunning);
     }
 }
+
+public class HookErrorTests
+{
+    private sealed class Thrower : Component
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+
+        public IEnumerator<Dashbreak.Engine.Timing.Wait> Task()
+        {
+            yield return Dashbreak.Engine.Timing.Wait.Frame;
+            throw new InvalidOperationException("task boom");
+        }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Frames;
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    [Fact]
+    public void WithContinueAfterErrorsAFailingHookIsLoggedAndOthersRun()
+    {
+        var host = new HeadlessHost();
+        host.Scene.ContinueAfterErrors = true;
+        var t = host.Scene.CreateObject("Bad").AddComponent(new Thrower());
+        t.StartTask(t.Task());
+        var c = host.Scene.CreateObject("Good").AddComponent(new Counter());
+        host.StepFrames(3);
+        Assert.Equal(3, c.Frames);
+        Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("boom", StringComparison.Ordinal) && l.Message.Contains("'Bad'", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("task boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithoutItTheFailurePropagates()
+    {
+        var host = new HeadlessHost();
+        host.Scene.CreateObject("Bad").AddComponent(new Thrower());
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+    }
+}

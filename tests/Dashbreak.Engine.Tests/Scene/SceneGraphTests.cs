@@ -92,6 +92,12 @@ public class SceneGraphTests
         shown.AddComponent(new Marker { Value = 2 });
 
         Assert.Equal(2, s.FindFirstActive<Marker>()!.Value);
+
+        // a disabled component is passed over for the next one in the same tree
+        var inner = s.CreateObject("Inner", shown.Transform).AddComponent(new Marker { Value = 3 });
+        shown.GetComponent<Marker>()!.Enabled = false;
+        Assert.Same(inner, s.FindFirstActive<Marker>());
+        shown.GetComponent<Marker>()!.Enabled = true;
         Assert.Same(shown, s.FindActiveObject("Main UI Root"));
         shown.SetActive(false);
         Assert.Null(s.FindFirstActive<Marker>());

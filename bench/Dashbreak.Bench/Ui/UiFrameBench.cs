@@ -6,7 +6,7 @@ using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
 
-namespace Dashbreak.Bench;
+namespace Dashbreak.Bench.Ui;
 
 /// <summary>
 /// One frame of a lobby-sized UI: a scrolling list of labelled entries with buttons, a playing tween and an
