@@ -19,10 +19,10 @@ public class DemoSceneTests
 
     private sealed class Rig
     {
-        public Rig()
+        public Rig(string? contentRoot = null)
         {
             var log = new Log(new MemoryLogSink());
-            var content = new ContentCatalogue(ContentRoot, log);
+            var content = new ContentCatalogue(contentRoot ?? ContentRoot, log);
             var sprites = new SpriteCatalogue();
             sprites.LoadAll(content, log);
             Host = new HeadlessHost(new SceneServices
@@ -78,6 +78,22 @@ public class DemoSceneTests
         Assert.Empty(missing);
         Assert.Equal("Run", rig.Host.Scene.FindActiveObject("Ch_Spark")!.GetComponent<Animator>()!.CurrentClipName);
         Assert.Contains(rig.Host.Audio.Voices, v => v.Clip.Name == "Sound/BGM/Lobby" && v.Loop && v.IsPlaying);
+        rig.Host.StepSeconds(10);
+        Assert.Empty(Errors(rig));
+    }
+
+    [Fact]
+    public void WithoutItsContentItStillRuns()
+    {
+        // the window starts without a content folder too; the demo then shows nothing but must not fail
+        var rig = new Rig(Path.Combine(Path.GetTempPath(), "no-content-" + Guid.NewGuid().ToString("N")));
+        rig.Host.StepSeconds(3);
+        Vector3 before = rig.Runner.Position;
+        rig.Host.Tap(Key.Space);
+        rig.Host.Tap(Key.Return);
+        rig.Host.StepSeconds(1);
+        Assert.NotEqual(before, rig.Runner.Position);
+        Assert.Empty(Errors(rig));
     }
 
     [Fact]
@@ -193,6 +209,20 @@ public class DemoSceneTests
         rig.Host.StepFrames(10);
         Assert.False(note.ActiveSelf);
         Assert.True(rig.Runner.Position.X > held.X);
+    }
+
+    private static List<string> Errors(Rig rig)
+    {
+        var errors = new List<string>();
+        foreach ((LogLevel level, string message) in rig.Host.LogLines.Lines)
+        {
+            if (level >= LogLevel.Warning)
+            {
+                errors.Add(message);
+            }
+        }
+
+        return errors;
     }
 
     private static int CountBroken(Engine.Scene.Scene scene)
