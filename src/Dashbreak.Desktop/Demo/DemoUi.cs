@@ -107,7 +107,7 @@ internal static class DemoUi
         foreach ((string text, string icon) in Levels)
         {
             SceneObject row = scene.CreateObject(text, content.Transform);
-            UiLabel l = Label(scene, row.Transform, "Label", text, 20f, new Vector3(-16f, 0f, 0f), 168f, 5);
+            UiLabel l = Label(scene, row.Transform, "Label", text, 20f, new Vector3(-22f, 0f, 0f), 156f, 5);
             l.Alignment = UiTextAlign.Left;
             l.Color = Ink;
             Sprite(scene, row.Transform, "Icon", icon, new Vector3(84f, 0f, 0f), new Vector2(30f, 30f), 5);
