@@ -220,10 +220,14 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         {
             if (mUiCameras[i].IsActiveAndEnabled)
             {
-                // labels lay out with the font they are drawn with
+                // labels lay out with the font at the size they are drawn with
                 if (mUiCameras[i].Root is Engine.Ui.UiRoot root)
                 {
                     root.Measurer = backend;
+                    if (backend.SetTextScale(mUiCameras[i].Viewport.PixelsPerUnit))
+                    {
+                        root.InvalidateTextLayout();
+                    }
                 }
 
                 mUiCameras[i].Render(backend);

@@ -219,11 +219,30 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
         mBatch.Scissor = false;
     }
 
+    /// <summary>
+    /// Window pixels per UI unit that text is measured at. The UI draws text at its UI size times this scale, and
+    /// glyph widths do not scale evenly between font sizes, so measuring must use the drawn size too.
+    /// </summary>
+    public float TextScale { get; private set; } = 1f;
+
+    /// <summary>Sets <see cref="TextScale"/>; true when it changed (measured layouts are then stale).</summary>
+    public bool SetTextScale(float pixelsPerUnit)
+    {
+        if (pixelsPerUnit <= 0f || MathF.Abs(pixelsPerUnit - TextScale) < 1e-4f)
+        {
+            return false;
+        }
+
+        TextScale = pixelsPerUnit;
+        return true;
+    }
+
     public NVector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
     {
-        if (text.IsEmpty || fontSize <= 0f)
+        float drawnSize = MathF.Round(fontSize * TextScale);
+        if (text.IsEmpty || drawnSize <= 0f)
         {
-            return new NVector2(0f, fontSize > 0f ? mFonts.GetFont(MathF.Round(fontSize)).LineHeight : 0f);
+            return new NVector2(0f, drawnSize > 0f ? mFonts.GetFont(drawnSize).LineHeight / TextScale : 0f);
         }
 
         // the toolkit measures slices of its labels' texts; keep one string per slice seen
@@ -239,8 +258,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
             mMeasureCache[s] = s;
         }
 
-        DynamicSpriteFont font = mFonts.GetFont(MathF.Round(fontSize));
-        return new NVector2(font.MeasureString(s).X, font.LineHeight);
+        DynamicSpriteFont font = mFonts.GetFont(drawnSize);
+        return new NVector2(font.MeasureString(s).X / TextScale, font.LineHeight / TextScale);
     }
 
     public void Dispose() => mBatch.Dispose();

@@ -9,7 +9,13 @@ namespace Dashbreak.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
+    private const int SpareVoicesPerClip = 4;
+
     private readonly List<IAudioVoice> mOneShots = new(16);
+    private readonly List<SoundClip> mOneShotClips = new(16);
+
+    // finished one-shot voices wait here to be played again, so frequent effects do not make a voice each time
+    private readonly Dictionary<SoundClip, Stack<IAudioVoice>> mSpareVoices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, SoundClip?> mClips = new(StringComparer.Ordinal);
     private readonly Log mLog;
     private bool mFailureReported;
@@ -69,7 +75,7 @@ public sealed class AudioSystem
 
     internal void PlayOneShot(SoundClip clip, float volume)
     {
-        IAudioVoice? v = CreateVoice(clip);
+        IAudioVoice? v = mSpareVoices.TryGetValue(clip, out Stack<IAudioVoice>? spare) && spare.Count > 0 ? spare.Pop() : CreateVoice(clip);
         if (v is null)
         {
             return;
@@ -77,9 +83,11 @@ public sealed class AudioSystem
 
         try
         {
+            v.Loop = false;
             v.Volume = Muted ? 0f : volume;
             v.Play();
             mOneShots.Add(v);
+            mOneShotClips.Add(clip);
         }
         catch (Exception e)
         {
@@ -112,10 +120,28 @@ public sealed class AudioSystem
 
         for (int i = mOneShots.Count - 1; i >= 0; i--)
         {
-            if (!mOneShots[i].IsPlaying && !mOneShots[i].IsPaused)
+            IAudioVoice v = mOneShots[i];
+            if (v.IsPlaying || v.IsPaused)
             {
-                mOneShots[i].Dispose();
-                mOneShots.RemoveAt(i);
+                continue;
+            }
+
+            SoundClip clip = mOneShotClips[i];
+            mOneShots.RemoveAt(i);
+            mOneShotClips.RemoveAt(i);
+            if (!mSpareVoices.TryGetValue(clip, out Stack<IAudioVoice>? spare))
+            {
+                spare = new Stack<IAudioVoice>(SpareVoicesPerClip);
+                mSpareVoices[clip] = spare;
+            }
+
+            if (spare.Count < SpareVoicesPerClip)
+            {
+                spare.Push(v);
+            }
+            else
+            {
+                v.Dispose();
             }
         }
     }

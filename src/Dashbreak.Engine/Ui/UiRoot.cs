@@ -35,6 +35,9 @@ public sealed class UiRoot : Component
     /// <summary>Counts changes of <see cref="Measurer"/>, so labels know when their layout is stale.</summary>
     public int MeasurerVersion { get; private set; }
 
+    /// <summary>The measurer now measures differently (its font scale changed): every label lays out again.</summary>
+    public void InvalidateTextLayout() => MeasurerVersion++;
+
     /// <summary>Where sprite names are looked up.</summary>
     public SpriteCatalogue? Sprites { get; set; }
 

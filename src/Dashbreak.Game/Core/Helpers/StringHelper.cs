@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Dashbreak.Engine.Rendering;
 
@@ -5,7 +6,8 @@ namespace Dashbreak.Game.Core;
 
 /// <summary>
 /// Text formatting for the screens. The builder-based operations share one builder, so they are not re-entrant:
-/// none of them may be called from inside another.
+/// none of them may be called from inside another. The number forms format the value straight into its text in the
+/// current culture, without boxing it first: the HUD timer and the count-ups call them every frame.
 /// </summary>
 public static class StringHelper
 {
@@ -27,9 +29,9 @@ public static class StringHelper
     }
 
     /// <summary>One decimal: 15 gives 15.0 (the bonus timer shows tenths).</summary>
-    public static string FloatTo1FrontString(float value) => string.Format("{0:f1}", value);
+    public static string FloatTo1FrontString(float value) => value.ToString("f1", CultureInfo.CurrentCulture);
 
-    public static string FloatTo2FrontString(float value) => string.Format("{0:f2}", value);
+    public static string FloatTo2FrontString(float value) => value.ToString("f2", CultureInfo.CurrentCulture);
 
     /// <summary>Fixed point with this many decimals.</summary>
     public static string FloatToString(float value, int underCount) => string.Format("{0:F" + underCount + "}", value);
@@ -42,7 +44,7 @@ public static class StringHelper
         mStringBuilder.Clear();
         mStringBuilder.Append(minutes);
         mStringBuilder.Append(':');
-        mStringBuilder.AppendFormat("{0:00}", seconds);
+        mStringBuilder.Append(CultureInfo.CurrentCulture, $"{seconds:00}");
         return mStringBuilder.ToString();
     }
 
@@ -54,10 +56,10 @@ public static class StringHelper
     }
 
     /// <summary>Digits grouped in threes with the current culture's separator, no decimals.</summary>
-    public static string ThousandCommaText(int data) => string.Format("{0:#,##0}", data);
+    public static string ThousandCommaText(int data) => data.ToString("#,##0", CultureInfo.CurrentCulture);
 
     /// <summary>Digits grouped in threes with the current culture's separator, no decimals.</summary>
-    public static string ThousandCommaText(long data) => string.Format("{0:#,##0}", data);
+    public static string ThousandCommaText(long data) => data.ToString("#,##0", CultureInfo.CurrentCulture);
 
     /// <summary>
     /// The message wrapped in colour markup, "[c][RRGGBB]" + msg + "[-][/c]", with the channels as two upper-case
