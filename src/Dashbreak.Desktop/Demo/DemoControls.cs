@@ -99,7 +99,7 @@ internal sealed class DemoControls : Component
             PressDash();
         }
 
-        if (input.GetKeyDown(Key.P))
+        if (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Escape))
         {
             TogglePause();
         }
