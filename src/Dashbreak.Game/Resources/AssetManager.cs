@@ -29,7 +29,10 @@ public sealed class AssetManager : SingletonT<AssetManager>
     private readonly List<object> mBundleObjects = new();
     private readonly HashSet<object> mUnloadedObjects = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Finds a sprite by resource path among the loaded atlases; none until the host provides one.</summary>
+    /// <summary>
+    /// Finds a sprite by resource path; when unset, the scene's sprite catalogue is asked for the path, then for its
+    /// last segment (sprite names are unique across the atlases).
+    /// </summary>
     public Func<string, Sprite?>? SpriteLoader { get; set; }
 
     /// <summary>The cached asset for the path, loading it on a miss.</summary>
@@ -163,12 +166,12 @@ public sealed class AssetManager : SingletonT<AssetManager>
 
     private object? LoadBuiltIn(string _path, bool _isSprite)
     {
+        Scene scene = GameScene.Require();
         if (_isSprite)
         {
-            return SpriteLoader?.Invoke(_path);
+            return FindSprite(scene, _path);
         }
 
-        Scene scene = GameScene.Require();
         string? text = scene.Content.LoadText(_path);
         if (text is not null)
         {
@@ -186,6 +189,17 @@ public sealed class AssetManager : SingletonT<AssetManager>
             return clip;
         }
 
-        return SpriteLoader?.Invoke(_path);
+        return FindSprite(scene, _path);
+    }
+
+    private Sprite? FindSprite(Scene _scene, string _path)
+    {
+        if (SpriteLoader is not null)
+        {
+            return SpriteLoader(_path);
+        }
+
+        int slash = _path.LastIndexOf('/');
+        return _scene.Sprites.Find(_path) ?? (slash >= 0 ? _scene.Sprites.Find(_path[(slash + 1)..]) : null);
     }
 }

@@ -72,6 +72,15 @@ public sealed class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void SpritesComeFromTheScenesAtlasesByTheirName()
+    {
+        var heart = new Sprite("Icon_Heart", "UI", 0, 0, 8, 8, new Vector2(0.5f, 0.5f), 100f, Vector4.Zero);
+        mGame.Scene.Sprites.Add(heart);
+        Assert.Same(heart, Assets.GetSprite("UI/Icon_Heart"));
+        Assert.Null(Assets.GetSprite("UI/Icon_Nothing"));
+    }
+
+    [Fact]
     public void BundlesAreSearchedBeforeTheBuiltInResourcesUntilCleared()
     {
         var bundle = new FakeBundle("assets/resources/ui/other.png", "assets/resources/ui/icon.png");
