@@ -10,38 +10,9 @@ internal static class CastMath
     {
         t = 0f;
         normal = default;
-        float tx0 = float.NegativeInfinity;
-        float tx1 = float.PositiveInfinity;
-        float ty0 = float.NegativeInfinity;
-        float ty1 = float.PositiveInfinity;
-        if (d.X == 0f)
+        if (!Slab(o.X, d.X, minX, maxX, out float tx0, out float tx1) || !Slab(o.Y, d.Y, minY, maxY, out float ty0, out float ty1))
         {
-            if (o.X < minX || o.X > maxX)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (minX - o.X) / d.X;
-            float b = (maxX - o.X) / d.X;
-            tx0 = MathF.Min(a, b);
-            tx1 = MathF.Max(a, b);
-        }
-
-        if (d.Y == 0f)
-        {
-            if (o.Y < minY || o.Y > maxY)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (minY - o.Y) / d.Y;
-            float b = (maxY - o.Y) / d.Y;
-            ty0 = MathF.Min(a, b);
-            ty1 = MathF.Max(a, b);
+            return false;
         }
 
         float tEnter = MathF.Max(tx0, ty0);
@@ -89,38 +60,15 @@ internal static class CastMath
     /// <summary>Where in the ray's travel it is inside the box, if at all.</summary>
     public static bool ClipRay(Vector2 o, Vector2 d, float minX, float minY, float maxX, float maxY, out float tStart, out float tEnd)
     {
-        tStart = float.NegativeInfinity;
-        tEnd = float.PositiveInfinity;
-        if (d.X == 0f)
+        tStart = 0f;
+        tEnd = 0f;
+        if (!Slab(o.X, d.X, minX, maxX, out float tx0, out float tx1) || !Slab(o.Y, d.Y, minY, maxY, out float ty0, out float ty1))
         {
-            if (o.X < minX || o.X > maxX)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (minX - o.X) / d.X;
-            float b = (maxX - o.X) / d.X;
-            tStart = MathF.Max(tStart, MathF.Min(a, b));
-            tEnd = MathF.Min(tEnd, MathF.Max(a, b));
+            return false;
         }
 
-        if (d.Y == 0f)
-        {
-            if (o.Y < minY || o.Y > maxY)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (minY - o.Y) / d.Y;
-            float b = (maxY - o.Y) / d.Y;
-            tStart = MathF.Max(tStart, MathF.Min(a, b));
-            tEnd = MathF.Min(tEnd, MathF.Max(a, b));
-        }
-
+        tStart = MathF.Max(tx0, ty0);
+        tEnd = MathF.Min(tx1, ty1);
         return tStart <= tEnd && tEnd >= 0f;
     }
 
@@ -172,41 +120,11 @@ internal static class CastMath
         float eMinY = c.MinY - hy;
         float eMaxX = c.MaxX + hx;
         float eMaxY = c.MaxY + hy;
-        float tEnter;
-        float tExit;
-        if (d.X == 0f)
-        {
-            if (center.X < eMinX - tol || center.X > eMaxX + tol)
-            {
-                return false;
-            }
-
-            tEnter = float.NegativeInfinity;
-            tExit = float.PositiveInfinity;
-        }
-        else
-        {
-            float a = (eMinX - center.X) / d.X;
-            float b = (eMaxX - center.X) / d.X;
-            tEnter = MathF.Min(a, b);
-            tExit = MathF.Max(a, b);
-        }
-
-        if (d.Y == 0f)
-        {
-            if (center.Y < eMinY - tol || center.Y > eMaxY + tol)
-            {
-                return false;
-            }
-        }
-        else
-        {
-            float a = (eMinY - center.Y) / d.Y;
-            float b = (eMaxY - center.Y) / d.Y;
-            tEnter = MathF.Max(tEnter, MathF.Min(a, b));
-            tExit = MathF.Min(tExit, MathF.Max(a, b));
-        }
-
+        // both components are non-zero here, so each axis gives a finite span
+        Slab(center.X, d.X, eMinX, eMaxX, out float tx0, out float tx1);
+        Slab(center.Y, d.Y, eMinY, eMaxY, out float ty0, out float ty1);
+        float tEnter = MathF.Max(tx0, ty0);
+        float tExit = MathF.Min(tx1, ty1);
         if (tEnter > tExit || tEnter < 0f || tEnter > dist + tol)
         {
             return false;
@@ -279,6 +197,26 @@ internal static class CastMath
         }
 
         hit = new CastHit(c, point, normal, t);
+        return true;
+    }
+
+    /// <summary>
+    /// The span of ray times inside [min, max] along one axis: all of time when the ray does not move on this axis
+    /// and starts between the faces; false when it does not move and starts outside.
+    /// </summary>
+    private static bool Slab(float origin, float direction, float min, float max, out float tEnter, out float tExit)
+    {
+        if (direction == 0f)
+        {
+            tEnter = float.NegativeInfinity;
+            tExit = float.PositiveInfinity;
+            return origin >= min && origin <= max;
+        }
+
+        float a = (min - origin) / direction;
+        float b = (max - origin) / direction;
+        tEnter = MathF.Min(a, b);
+        tExit = MathF.Max(a, b);
         return true;
     }
 }
