@@ -11,7 +11,6 @@ public sealed class FrameScheduler
     private readonly List<FrameTask> mTasks = new(64);
     private readonly List<TimedCall> mCalls = new(32);
     private readonly GameTime mTime;
-    private long mNextCallId = 1;
 
     internal FrameScheduler(GameTime time) => mTime = time;
 
@@ -68,7 +67,7 @@ public sealed class FrameScheduler
 
     internal void ScheduleCall(Component owner, string name, Action action, double delay, double repeat)
     {
-        mCalls.Add(new TimedCall(mNextCallId++, owner, name, action, mTime.ScaledTime + Math.Max(0, delay), repeat, mTime.FrameCount));
+        mCalls.Add(new TimedCall(owner, name, action, mTime.ScaledTime + Math.Max(0, delay), repeat, mTime.FrameCount));
     }
 
     internal void CancelCalls(Component owner, string? name)

@@ -5,9 +5,8 @@ namespace Dashbreak.Engine.Timing;
 /// <summary>One pending call of a component operation by name, due at a point of scaled time.</summary>
 internal struct TimedCall
 {
-    public TimedCall(long id, Component owner, string name, Action action, double dueAt, double repeat, long queuedFrame)
+    public TimedCall(Component owner, string name, Action action, double dueAt, double repeat, long queuedFrame)
     {
-        Id = id;
         Owner = owner;
         Name = name;
         Action = action;
@@ -17,7 +16,6 @@ internal struct TimedCall
         Cancelled = false;
     }
 
-    public long Id;
     public Component Owner;
     public string Name;
     public Action Action;
