@@ -8,5 +8,7 @@ namespace Dashbreak.Engine.Physics;
 /// </summary>
 public readonly record struct CastHit(BoxCollider Collider, Vector2 Point, Vector2 Normal, float Distance)
 {
+#pragma warning disable CA1720 // the scene object that was hit
     public Scene.SceneObject Object => Collider.Owner;
+#pragma warning restore CA1720
 }

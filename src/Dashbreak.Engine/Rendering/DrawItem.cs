@@ -7,6 +7,8 @@ namespace Dashbreak.Engine.Rendering;
 /// and the source rectangle in texture pixels (y down). A text has its origin and the world vectors of one font
 /// pixel to the right and one font pixel down, so any scale, flip or turn of its object carries over.
 /// </summary>
+// a plain field struct: the draw list fills thousands of these a frame and copies them by reference
+#pragma warning disable CA1051
 public struct DrawItem
 {
     public DrawItemKind Kind;
@@ -43,3 +45,4 @@ public struct DrawItem
     /// <summary>Wrap width in font pixels; 0 for none.</summary>
     public float WrapWidth;
 }
+#pragma warning restore CA1051
