@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Dashbreak.Desktop.Audio;
 using Dashbreak.Desktop.Input;
 using Dashbreak.Desktop.Rendering;
@@ -104,29 +103,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        mFonts = LoadFonts();
+        mFonts = FontSetup.Load(mContent, mLog);
         mBackend = new MonoGameRenderBackend(GraphicsDevice, mFonts) { ObjectRenderer = mSceneRenderer };
 
         var sprites = new SpriteCatalogue();
         sprites.LoadAll(mContent, mLog);
-        foreach (SpriteAtlas atlas in sprites.Atlases)
-        {
-            if (atlas.TextureFile is null)
-            {
-                continue;
-            }
-
-            try
-            {
-                GpuTexture t = GpuTexture.Load(GraphicsDevice, atlas.TextureFile);
-                mTextures.Add(t);
-                atlas.SetTexture(t);
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
-            {
-                mLog.Error($"Could not load the atlas texture {Path.GetFileName(atlas.TextureFile)}: {e.Message}");
-            }
-        }
+        AtlasTextures.Load(GraphicsDevice, sprites, mTextures, mLog);
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
         mStores = PreferenceStores.Open(mDevice.DataDirectory, mLog);
@@ -155,7 +137,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
         var services = new HostServices(GraphicsDevice, mBackend, mSceneRenderer, mTextures);
         mBuildScene(Scene, services);
-        WarmUpFonts();
+        FontSetup.WarmUp(mBackend, mContent, mLog, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
     protected override void Update(GameTime gameTime)
@@ -198,7 +180,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mFramesDrawn++;
         if (mOptions.ScreenshotFile is string shot && mFramesDrawn == mOptions.ScreenshotFrames)
         {
-            ExitCode = SaveScreenshot(shot) ? 0 : 1;
+            ExitCode = ScreenshotWriter.Save(GraphicsDevice, shot, $"{LastDrawCalls} draw calls ({LastDeviceDrawCount} by the device)", mLog) ? 0 : 1;
             Exit();
         }
 
@@ -238,11 +220,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     /// <summary>Draw calls of the last frame drawn, as the batch counted them.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Scene draw items of the last frame drawn.</summary>
+    public int LastDrawItems => mSceneRenderer.LastItemCount;
+
     /// <summary>Draw calls of the last frame drawn, as the graphics device counted them.</summary>
     public long LastDeviceDrawCount { get; private set; }
-
-    /// <summary>A screenshot with no more distinct colours than this counts as blank.</summary>
-    public const int BlankColourCount = 8;
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
@@ -292,97 +274,6 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Present();
     }
 
-    /// <summary>Runs the scene for a number of frames as fast as it goes and prints what a frame costs.</summary>
-    public void RunBenchmark(int frames)
-    {
-        RunOneFrame();
-        for (int i = 0; i < 60; i++)
-        {
-            Tick();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        int calls = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            Tick();
-            calls += LastDrawCalls;
-        }
-
-        double sceneMs = sw.Elapsed.TotalMilliseconds / frames;
-        double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
-
-        sw.Restart();
-        for (int i = 0; i < frames; i++)
-        {
-            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-            GraphicsDevice.Present();
-        }
-
-        double bareMs = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"bench: {frames} frames; demo frame {sceneMs:F3} ms, bare clear-and-present {bareMs:F3} ms, draw calls per demo frame {(double)calls / frames:F1}, draw items {mSceneRenderer.LastItemCount}, managed bytes allocated per demo frame {bytesPerFrame:F0}");
-    }
-
-    private FontSystem LoadFonts()
-    {
-        var fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
-        string? folder = mContent.Root is null ? null : Path.Combine(mContent.Root, "fonts");
-        bool any = false;
-        foreach (string name in new[] { "NanumSquareRoundR.ttf", "NanumSquareRoundB.ttf" })
-        {
-            string? file = folder is null ? null : Path.Combine(folder, name);
-            if (file is not null && File.Exists(file))
-            {
-                fonts.AddFont(File.ReadAllBytes(file));
-                any = true;
-                break;
-            }
-        }
-
-        if (!any)
-        {
-            mLog.Error("The font is missing from content/fonts; text will not show");
-        }
-
-        return fonts;
-    }
-
-    private void WarmUpFonts()
-    {
-        // the texts the game will show, in the sizes the screens use, rasterised now rather than mid-play
-        var chars = new HashSet<char>("0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ.,:;!?'\"()[]+-*/%&<>=_— 대시브레이크");
-        if (mContent.Root is not null && Directory.Exists(Path.Combine(mContent.Root, "xmlData")))
-        {
-            foreach (string file in Directory.GetFiles(Path.Combine(mContent.Root, "xmlData"), "*.xml"))
-            {
-                try
-                {
-                    foreach (char c in File.ReadAllText(file))
-                    {
-                        if (!char.IsControl(c))
-                        {
-                            chars.Add(c);
-                        }
-                    }
-                }
-                catch (IOException e)
-                {
-                    mLog.Warning($"Could not read {Path.GetFileName(file)} to warm the font: {e.Message}");
-                }
-            }
-        }
-
-        float scale = GraphicsDevice.PresentationParameters.BackBufferHeight / Engine.Rendering.Camera.DesignHeight;
-        var sizes = new List<float>();
-        foreach (int s in new[] { 20, 24, 28, 32, 40, 48 })
-        {
-            sizes.Add(MathF.Round(s * scale));
-        }
-
-        mBackend!.WarmUp(new string([.. chars]), sizes);
-    }
-
     private void ToggleFullscreen()
     {
         if (!mGraphics.IsFullScreen)
@@ -420,52 +311,6 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         {
             Scene.Device.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
             Scene.Device.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        }
-    }
-
-    private bool SaveScreenshot(string file)
-    {
-        try
-        {
-            int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
-            int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
-            var data = new Microsoft.Xna.Framework.Color[w * h];
-            GraphicsDevice.GetBackBufferData(data);
-            var colours = new HashSet<uint>();
-            for (int i = 0; i < data.Length; i++)
-            {
-                data[i].A = 255;
-                if (colours.Count < 1000)
-                {
-                    colours.Add(data[i].PackedValue);
-                }
-            }
-
-            using var tex = new Texture2D(GraphicsDevice, w, h);
-            tex.SetData(data);
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
-            using FileStream s = File.Create(file);
-            tex.SaveAsPng(s, w, h);
-            Console.WriteLine($"screenshot: {file} ({w}x{h}, {LastDrawCalls} draw calls ({LastDeviceDrawCount} by the device), {(colours.Count >= 1000 ? "1000+" : colours.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours)");
-
-            // a picture of a few flat colours means nothing was drawn: report it as a failure
-            if (colours.Count <= BlankColourCount)
-            {
-                mLog.Error($"The screenshot {file} is blank ({colours.Count} colours)");
-                return false;
-            }
-
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            mLog.Error($"Could not save the screenshot {file}: {e.Message}");
-            return false;
         }
     }
 

@@ -51,7 +51,7 @@ internal static class Program
             using var game = new DashbreakGame(options, log, content, device, DemoScene.Build);
             if (options.BenchFrames is int frames)
             {
-                game.RunBenchmark(frames);
+                Diagnostics.FrameBenchmark.Run(game, frames);
                 return 0;
             }
 
