@@ -178,6 +178,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         LastDrawCalls = backend.DrawCalls;
         LastDeviceDrawCount = GraphicsDevice.Metrics.DrawCount;
         mFramesDrawn++;
+        if (mFramesDrawn == 1)
+        {
+            Diagnostics.StartupMark.FirstFrameDrawn(mLog);
+        }
+
         if (mOptions.ScreenshotFile is string shot && mFramesDrawn == mOptions.ScreenshotFrames)
         {
             ExitCode = ScreenshotWriter.Save(GraphicsDevice, shot, $"{LastDrawCalls} draw calls ({LastDeviceDrawCount} by the device)", mLog) ? 0 : 1;
