@@ -5,8 +5,9 @@ namespace Dashbreak.Engine.Rendering;
 
 /// <summary>
 /// Draws a scene: every active camera in ascending depth, each with the active renderers on its layers sorted back
-/// to front (depth along +z, then sorting order, then scene order), handed to the backend as one list. The lists
-/// are reused, so a steady frame allocates nothing.
+/// to front (depth along +z, then sorting order, then scene order), handed to the backend as one list. Renderers
+/// out of a camera's view are skipped before they make any draw item, so what a frame costs follows what is on
+/// screen rather than the size of the level. The lists are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -19,6 +20,12 @@ public sealed class SceneRenderer
 
     /// <summary>Draw items handed to the backend last frame, all cameras together.</summary>
     public int LastItemCount { get; private set; }
+
+    /// <summary>Renderers skipped last frame as out of view, all cameras together.</summary>
+    public int LastCulledCount { get; private set; }
+
+    private ViewVolume mView;
+    private bool mCull;
 
     public void AddSource(IDrawSource source)
     {
@@ -41,6 +48,7 @@ public sealed class SceneRenderer
 
         SortCameras();
         LastItemCount = 0;
+        LastCulledCount = 0;
         for (int c = 0; c < mCameras.Count; c++)
         {
             Camera camera = mCameras[c];
@@ -56,6 +64,8 @@ public sealed class SceneRenderer
     {
         list.Clear();
         mGroup = 0;
+        mView = camera.ViewVolume;
+        mCull = true;
         int mask = camera.CullingMask;
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -83,6 +93,7 @@ public sealed class SceneRenderer
     {
         list.Clear();
         mGroup = 0;
+        mCull = false;
         Transform? parent = root.Transform.Parent;
         CollectFrom(root, parent is null ? Matrix4x4.Identity : parent.LocalToWorld, ~0, list);
         list.Sort();
@@ -105,6 +116,12 @@ public sealed class SceneRenderer
             {
                 if (comps[i] is Renderer r && r.IsActiveAndEnabled)
                 {
+                    if (mCull && r.TryGetLocalBounds(out Vector2 min, out Vector2 max) && !mView.Overlaps(world, min, max))
+                    {
+                        LastCulledCount++;
+                        continue;
+                    }
+
                     // farther along +z draws first
                     list.Depth = -world.M43;
                     list.Order = r.SortingOrder;

@@ -320,6 +320,14 @@ public sealed class UiLabel : UiWidget
         mRoot = null;
     }
 
+    internal override void UpdateContentSize()
+    {
+        if (mOverflow is UiLabelOverflow.ResizeFreely or UiLabelOverflow.ResizeHeight)
+        {
+            EnsureLayout();
+        }
+    }
+
     private void TextChanged()
     {
         mParseDirty = true;
