@@ -7,13 +7,18 @@ using Dashbreak.Engine.Ui;
 namespace Dashbreak.Bench.Ui;
 
 /// <summary>
-/// A HUD frame whose timer label is set every frame: with the text it already has, and with a number that changes
-/// each frame. The frame is stepped, gathered and drawn through the headless renderer.
+/// A HUD frame whose timer label is set every frame: with the text it already has, with a number that changes
+/// each frame, and with a changing number inside colour markup. The frame is stepped, gathered and drawn through
+/// the headless renderer. Every one should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class LabelTextBenchmarks
 {
     private const string Same = "[c][FFEB04]BONUS[-][/c] 15";
+    private const string Open = "[c][FFEB04]";
+    private const string Close = "[-][/c]";
+
+    private readonly char[] mBuffer = new char[64];
 
     private readonly HeadlessUiRenderer mRenderer = new();
     private HeadlessHost mHost = null!;
@@ -45,6 +50,7 @@ public class LabelTextBenchmarks
         {
             SameTextEachFrame();
             NumberEachFrame();
+            MarkedUpNumberEachFrame();
         }
     }
 
@@ -59,7 +65,23 @@ public class LabelTextBenchmarks
     public void NumberEachFrame()
     {
         mTick++;
-        mTimer.Text = (15000 - (mTick % 15000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        mTimer.SetNumber(15000 - (mTick % 15000));
+        Frame();
+    }
+
+    [Benchmark]
+    public void MarkedUpNumberEachFrame()
+    {
+        mTick++;
+
+        // "[c][FFEB04]" + the number + "[-][/c]", written into a buffer the caller keeps
+        Span<char> text = mBuffer;
+        Open.CopyTo(text);
+        int n = Open.Length;
+        (15000 - (mTick % 15000)).TryFormat(text[n..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += written;
+        Close.CopyTo(text[n..]);
+        mTimer.SetText(text[..(n + Close.Length)]);
         Frame();
     }
 

@@ -23,7 +23,7 @@ internal sealed class AtlasTextures
     /// <summary>Waits for the decoding, uploads what decoded and hands over the catalogue. Graphics thread only.</summary>
     public SpriteCatalogue Finish(GraphicsDevice device, List<GpuTexture> owned, Log log)
     {
-        Prepared p = mWork.GetAwaiter().GetResult();
+        Prepared p = WaitForDecoding();
 
         // lines from the workers are written here, on the thread that owns the log
         foreach ((LogLevel level, string message) in p.Lines.Lines)
@@ -50,8 +50,12 @@ internal sealed class AtlasTextures
         return p.Sprites;
     }
 
+    /// <summary>The catalogue and every atlas's decoded image or the reason it has none, once the workers are done.</summary>
+    internal Prepared WaitForDecoding() => mWork.GetAwaiter().GetResult();
+
     /// <summary>Decodes one atlas PNG; the reason it cannot, in words, as the exception's message.</summary>
-    /// <exception cref="IOException">The file cannot be read or is damaged (<see cref="InvalidDataException"/>).</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The file is damaged or no PNG.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     public static DecodedImage Decode(string file) => PngDecoder.Decode(File.ReadAllBytes(file));
 
@@ -77,7 +81,7 @@ internal sealed class AtlasTextures
             {
                 images[i] = Decode(atlases[i].TextureFile!);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
                 errors[i] = e.Message;
             }
@@ -85,5 +89,5 @@ internal sealed class AtlasTextures
         return new Prepared(sprites, atlases, images, errors, lines);
     }
 
-    private sealed record Prepared(SpriteCatalogue Sprites, List<SpriteAtlas> Atlases, DecodedImage?[] Images, string?[] Errors, MemoryLogSink Lines);
+    internal sealed record Prepared(SpriteCatalogue Sprites, List<SpriteAtlas> Atlases, DecodedImage?[] Images, string?[] Errors, MemoryLogSink Lines);
 }

@@ -52,8 +52,7 @@ internal static class FontSetup
     internal static string? TryFace(string? folder, string name, out byte[]? face)
     {
         face = null;
-        string? file = folder is null ? null : Path.Combine(folder, name);
-        if (file is null || !File.Exists(file))
+        if (folder is null)
         {
             return "the file is missing";
         }
@@ -61,7 +60,11 @@ internal static class FontSetup
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = File.ReadAllBytes(Path.Combine(folder, name));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "the file is missing";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
