@@ -107,7 +107,7 @@ public sealed class SceneRenderer
         }
 
         Transform t = obj.Transform;
-        Matrix4x4 world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        Matrix4x4 world = Compose(t, parentWorld);
         if ((mask & (1 << obj.Layer)) != 0)
         {
             IReadOnlyList<Component> comps = obj.Components;
@@ -136,6 +136,25 @@ public sealed class SceneRenderer
         {
             CollectFrom(children[i].Owner, world, mask, list);
         }
+    }
+
+    /// <summary>The object's world matrix from its parent's. Most pieces of a level are neither turned nor scaled:
+    /// for them this is the parent's matrix moved, without building and multiplying three matrices.</summary>
+    private static Matrix4x4 Compose(Transform t, in Matrix4x4 parent)
+    {
+        Vector3 p = t.LocalPosition;
+        Vector3 s = t.LocalScale;
+        Quaternion q = t.LocalRotation;
+        if (q.IsIdentity && s == Vector3.One)
+        {
+            Matrix4x4 world = parent;
+            world.M41 += (p.X * parent.M11) + (p.Y * parent.M21) + (p.Z * parent.M31);
+            world.M42 += (p.X * parent.M12) + (p.Y * parent.M22) + (p.Z * parent.M32);
+            world.M43 += (p.X * parent.M13) + (p.Y * parent.M23) + (p.Z * parent.M33);
+            return world;
+        }
+
+        return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p) * parent;
     }
 
     private void FindCameras(SceneObject obj)

@@ -63,10 +63,14 @@ public readonly struct ViewVolume
     /// <summary>Whether any part of a rectangle in an object's own x/y plane, placed by its world matrix, may be in view.</summary>
     public bool Overlaps(in Matrix4x4 world, Vector2 localMin, Vector2 localMax)
     {
-        Vector3 a = Vector3.Transform(new Vector3(localMin.X, localMin.Y, 0f), world);
-        Vector3 b = Vector3.Transform(new Vector3(localMax.X, localMin.Y, 0f), world);
-        Vector3 c = Vector3.Transform(new Vector3(localMax.X, localMax.Y, 0f), world);
-        Vector3 d = Vector3.Transform(new Vector3(localMin.X, localMax.Y, 0f), world);
-        return Overlaps(Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)), Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
+        // the world box of the turned rectangle: its centre moved, its half-size through the absolute matrix
+        Vector2 c = (localMin + localMax) * 0.5f;
+        Vector2 e = (localMax - localMin) * 0.5f;
+        Vector3 centre = Vector3.Transform(new Vector3(c.X, c.Y, 0f), world);
+        var half = new Vector3(
+            (MathF.Abs(world.M11) * e.X) + (MathF.Abs(world.M21) * e.Y),
+            (MathF.Abs(world.M12) * e.X) + (MathF.Abs(world.M22) * e.Y),
+            (MathF.Abs(world.M13) * e.X) + (MathF.Abs(world.M23) * e.Y));
+        return Overlaps(centre - half, centre + half);
     }
 }
