@@ -21,7 +21,7 @@ internal static class FontSetup
     /// <summary>The text sizes the screens use, in UI units.</summary>
     private static readonly int[] DesignSizes = [20, 24, 28, 32, 40, 48];
 
-    private const string BaseCharacters = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ.,:;!?'\"()[]+-*/%&<>=_— ·대시브레이크";
+    private const string BaseCharacters = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ.,:;!?'\"()[]+-*/%&<>=_—·× 대시브레이크";
 
     // a Latin and a Hangul letter: a face that cannot draw both is no use to the game
     private const string TrialCharacters = "A가";
@@ -117,6 +117,7 @@ internal static class FontSetup
 
         backend.SetTextScale(backBufferHeight / Engine.Rendering.Camera.DesignHeight);
         backend.WarmText(new string([.. chars]), DesignSizes);
+        log.Info($"Text: {chars.Count} characters warmed at {backend.RasterSizes.Sizes.Length} sizes ({backend.WarmedGlyphs} glyphs on {backend.GlyphPages} pages)");
     }
 
     /// <summary>Draws the trial letters with the rasteriser the font system will use; none when it works.</summary>

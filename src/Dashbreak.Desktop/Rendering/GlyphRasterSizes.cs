@@ -17,6 +17,9 @@ internal sealed class GlyphRasterSizes
 
     private const int Largest = 512;
 
+    // every size rasterised costs start-up time and glyph pages; drawn up to this much smaller, text still looks sharp
+    private const float NearEnough = 1.2f;
+
     private readonly int[] mSizes;
 
     private GlyphRasterSizes(int[] sizes) => mSizes = sizes;
@@ -37,11 +40,17 @@ internal sealed class GlyphRasterSizes
         }
 
         int limit = Math.Min(Largest, (int)MathF.Ceiling(top * Headroom));
-
+        var exactSizes = new List<int>(sizes);
         for (double s = Smallest; ; s *= Math.Sqrt(2.0))
         {
-            int size = (int)Math.Round(s);
-            sizes.Add(Math.Min(size, limit));
+            int size = Math.Min((int)Math.Round(s), limit);
+
+            // a rung just below a screen size adds little: text there is drawn from the screen size
+            if (!exactSizes.Exists(e => e >= size && e <= size * NearEnough))
+            {
+                sizes.Add(size);
+            }
+
             if (size >= limit)
             {
                 break;

@@ -34,6 +34,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
     private int[] mDesignSizes = [20];
     private string mWarmCharacters = string.Empty;
     private GlyphRasterSizes mRasterSizes;
+    private bool mWarming;
     private UiViewport mUiViewport;
     private System.Numerics.Matrix4x4 mUiPixels;
 
@@ -58,6 +59,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
 
     /// <summary>Glyphs rasterised ahead of play, across every size warmed so far.</summary>
     public int WarmedGlyphs { get; private set; }
+
+    /// <summary>Glyph textures the font has filled so far.</summary>
+    public int GlyphPages => mFonts.Atlases.Count;
 
     public GraphicsDevice GraphicsDevice => mDevice;
 
@@ -134,18 +138,33 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
             return;
         }
 
-        foreach (int size in mRasterSizes.Sizes)
+        // measuring only reads metrics; a glyph is rasterised when it is first drawn, so draw them all, unseen
+        mWarming = true;
+        try
         {
-            if (mWarmedSizes.Add(size))
+            foreach (int size in mRasterSizes.Sizes)
             {
-                WarmedGlyphs += mFonts.GetFont(size).GetGlyphs(mWarmCharacters, Vector2.Zero, Vector2.Zero).Count;
+                if (mWarmedSizes.Add(size))
+                {
+                    mFonts.GetFont(size).DrawText(this, mWarmCharacters, Vector2.Zero, XnaColor.White);
+                    WarmedGlyphs += mWarmCharacters.Length;
+                }
             }
+        }
+        finally
+        {
+            mWarming = false;
         }
     }
 
     // FontStashSharp hands every glyph here, in font pixels relative to the position given
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        if (mWarming)
+        {
+            return;
+        }
+
         mBatch.Add(texture, QuadBlend.Alpha, ToWorld(bottomLeft), ToWorld(bottomRight), ToWorld(topRight), ToWorld(topLeft));
     }
 
