@@ -40,14 +40,14 @@ public sealed class AudioSystem
         }
 
         SoundClip? clip = null;
-        string? file = content.ResolveFile(resourcePath, ContentCatalogue.SoundExtension);
-        if (file is not null)
+        byte[]? data = content.ReadBytes(resourcePath, ContentCatalogue.SoundExtension, ContentCatalogue.MaxSoundBytes);
+        if (data is not null)
         {
             try
             {
-                clip = WavReader.Read(resourcePath, File.ReadAllBytes(file));
+                clip = WavReader.Read(resourcePath, data);
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            catch (InvalidDataException e)
             {
                 mLog.Error($"Could not load sound {resourcePath}: {e.Message}");
             }
