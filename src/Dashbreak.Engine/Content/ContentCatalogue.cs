@@ -202,7 +202,15 @@ public sealed class ContentCatalogue
         }
 
         string? text = null;
-        foreach (string ext in TextExtensions)
+
+        // a refused path is reported once, not once for every extension tried
+        bool refused = mRoot is not null && !IsSafeResourcePath(resourcePath);
+        if (refused)
+        {
+            mLog.Warning($"Refused resource path '{resourcePath}': it must stay inside the content folder");
+        }
+
+        foreach (string ext in refused ? [] : TextExtensions)
         {
             if (ResolveFile(resourcePath, ext) is null)
             {

@@ -45,6 +45,7 @@ public sealed class ContentCatalogueTests : IDisposable
         Assert.False(ContentCatalogue.IsSafeResourcePath(path));
         Assert.Null(c.LoadText(path));
         Assert.DoesNotContain(sink.Lines, l => l.Message.Contains("Secret", StringComparison.Ordinal));
+        Assert.Single(sink.Lines);
     }
 
     public static TheoryData<string, string, string> Links => new()
