@@ -5,9 +5,10 @@ namespace Dashbreak.Game.Data;
 
 /// <summary>
 /// The bounds a data document must keep before the table reader infers a schema from it. Inferring costs grow far
-/// faster than the document: elements nested some thousands deep take the reader tens of seconds or overflow the
-/// stack, and a few thousand distinct element names take seconds. Our tables are three levels deep with fewer than
-/// ten names, so the bounds sit far above any real table and far below where reading gets slow.
+/// faster than the document: elements nested some thousands deep take the reader seconds or overflow the stack, and
+/// a few thousand distinct element names take seconds. Our tables are three levels deep with fewer than ten names
+/// and under 20 KB, so the bounds sit far above any real table; within them the worst document reads in well under
+/// a second.
 /// </summary>
 public static class XmlTableLimits
 {
@@ -18,7 +19,7 @@ public static class XmlTableLimits
     public const int MAX_NAMES = 64;
 
     /// <summary>Most characters in a document as the table reader gets it (without comments and declarations).</summary>
-    public const int MAX_CHARACTERS = 1024 * 1024;
+    public const int MAX_CHARACTERS = 512 * 1024;
 
     /// <summary>
     /// Copies the document the reader is on into a string, node by node, stopping at the first bound it crosses.

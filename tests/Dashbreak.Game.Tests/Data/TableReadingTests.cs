@@ -255,8 +255,8 @@ public sealed class TableReadingTests : IDisposable
         { "one level too deep", Nested(XmlTableLimits.MAX_DEPTH), "the document nests elements deeper than 32 levels" },
         { "too many element names", ManyNames(XmlTableLimits.MAX_NAMES - 1, asAttributes: false), "the document uses more than 64 element and attribute names" },
         { "too many attribute names", ManyNames(XmlTableLimits.MAX_NAMES - 1, asAttributes: true), "the document uses more than 64 element and attribute names" },
-        { "too much text", Characters(Row("1"), Row(new string('9', XmlTableLimits.MAX_CHARACTERS))), "the document is larger than 1048576 characters" },
-        { "too much markup", Characters(Enumerable.Repeat(Row("1"), (XmlTableLimits.MAX_CHARACTERS / Row("1").Length) + 1).ToArray()), "the document is larger than 1048576 characters" },
+        { "too much text", Characters(Row("1"), Row(new string('9', XmlTableLimits.MAX_CHARACTERS))), "the document is larger than 524288 characters" },
+        { "too much markup", Characters(Enumerable.Repeat(Row("1"), (XmlTableLimits.MAX_CHARACTERS / Row("1").Length) + 1).ToArray()), "the document is larger than 524288 characters" },
     };
 
     [Theory]
