@@ -35,7 +35,7 @@ internal static class RealPath
             }
 
             string next = Path.Join(current, part);
-            string? target = new FileInfo(next).LinkTarget;
+            string? target = LinkTarget(next);
             if (target is null)
             {
                 current = next;
@@ -70,6 +70,19 @@ internal static class RealPath
 
         string withSeparator = Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar;
         return path.StartsWith(withSeparator, StringComparison.Ordinal);
+    }
+
+    // a part that cannot be looked at is taken as it is written: whatever then opens it fails, and says so
+    private static string? LinkTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static void PushParts(List<string> pending, string relative)
