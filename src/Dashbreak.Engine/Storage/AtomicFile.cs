@@ -165,11 +165,14 @@ public static class AtomicFile
             return;
         }
 
+        // The backup keeps the old file's time too: whoever compares saves by age sees the age of what they hold.
+        DateTime written = File.GetLastWriteTimeUtc(path);
         string backup = BackupPath(path);
         string temporary = backup + TemporarySuffix;
         WriteExclusively(temporary, old, ownerOnly);
         try
         {
+            File.SetLastWriteTimeUtc(temporary, written);
             Replace(temporary, backup);
         }
         catch

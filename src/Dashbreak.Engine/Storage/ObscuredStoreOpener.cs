@@ -95,6 +95,9 @@ internal static class ObscuredStoreOpener
         return new FilePreferenceStore(main, new AesGcmPayloadCodec(key), log, coalesceWindow, ownerOnly: true, timeProvider);
     }
 
+    private static bool IsBackup(StoreCandidate candidate) =>
+        Path.GetFileName(candidate.Path).StartsWith(PreferenceStores.ObscuredFileName + AtomicFile.BackupSuffix, StringComparison.Ordinal);
+
     // Stores kept aside earlier (by this version as "*.kept-N", by older ones as "*.broken-N") that a key on disk opens.
     private static List<StoreCandidate> KeptAside(string directory, IReadOnlyList<byte[]> keys)
     {
@@ -111,7 +114,8 @@ internal static class ObscuredStoreOpener
             }
         }
 
-        opening.Sort(static (a, b) => string.CompareOrdinal(a.Path, b.Path));
+        // Of two kept at the same moment, the store comes before its backup.
+        opening.Sort(static (a, b) => IsBackup(a).CompareTo(IsBackup(b)) is int byKind and not 0 ? byKind : string.CompareOrdinal(a.Path, b.Path));
         return opening;
     }
 }

@@ -197,7 +197,7 @@ public class StoreFileStateTests
         using (PreferenceStores stores = PreferenceStores.Open(dir.Path, new Log(log)))
         {
             Assert.Equal(2, Pick(stores, obscured).GetInt(Generation));
-            Assert.True(log.Contains(LogLevel.Info, $"{name} are a link to {target}; saving there"));
+            Assert.True(log.Contains(LogLevel.Info, $"{name} are a link to {target}; saving there"), string.Join("\n", log.Lines));
             Pick(stores, obscured).SetInt(Generation, 3);
         }
 

@@ -46,6 +46,7 @@ public class StoreKeyTests
         SaveProgress(dir.Path, 2000);
         byte[] ownKey = File.ReadAllBytes(dir.File(KeyFile));
         byte[] sealedStore = File.ReadAllBytes(dir.File(Store));
+        byte[] sealedBackup = File.ReadAllBytes(dir.File(Store + AtomicFile.BackupSuffix));
         byte[] foreignKey = AnotherInstallsKey();
         Spoil(dir, fault, foreignKey);
 
@@ -63,6 +64,7 @@ public class StoreKeyTests
                 Assert.False(stores.Obscured.HasKey(Volt));
                 Assert.False(File.Exists(dir.File(Store)));
                 Assert.Equal(sealedStore, File.ReadAllBytes(dir.File(Store + AtomicFile.KeptInfix + "1")));
+                Assert.Equal(sealedBackup, File.ReadAllBytes(dir.File(Store + AtomicFile.BackupSuffix + AtomicFile.KeptInfix + "1")));
             }
 
             List<string> warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
@@ -120,14 +122,15 @@ public class StoreKeyTests
             Assert.False(stores.Obscured.HasKey(Volt));
         }
 
-        string keptStore = dir.File(Store + AtomicFile.KeptInfix + "1");
         if (after != AfterLoss.NothingSaved)
         {
-            SaveProgress(dir.Path, 7);
+            // What was kept aside is made an hour older, so that which is newer does not hang on the clock's resolution.
+            foreach (string kept in Directory.GetFiles(dir.Path, Store + "*" + AtomicFile.KeptInfix + "*"))
+            {
+                File.SetLastWriteTimeUtc(kept, File.GetLastWriteTimeUtc(kept) - TimeSpan.FromHours(1));
+            }
 
-            // Which one is newer must not hang on the clock's resolution.
-            File.SetLastWriteTimeUtc(keptStore, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-            File.SetLastWriteTimeUtc(dir.File(Store), new DateTime(2021, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            SaveProgress(dir.Path, 7);
         }
 
         if (after == AfterLoss.NewKeyLostToo)
@@ -168,9 +171,12 @@ public class StoreKeyTests
         }
     }
 
+    // Two saves, so that the store has a backup too.
     private static void SaveProgress(string directory, int volt)
     {
         using PreferenceStores stores = PreferenceStores.Open(directory, new Log());
+        stores.Obscured.SetInt(Volt, volt - 1);
+        stores.Obscured.Flush();
         stores.Obscured.SetInt(Volt, volt);
         stores.Obscured.SetInt("HaveCharacter30000001", 1);
     }
