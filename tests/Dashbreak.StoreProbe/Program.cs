@@ -14,7 +14,7 @@ namespace Dashbreak.StoreProbe;
 /// it prints the generation's number.</item>
 /// <item>With --hold it sets <see cref="HeldValue"/> in both stores, which only a flush puts on disk, prints
 /// "ready" and waits to be ended by a signal.</item>
-/// <item>With --crash it does the same and then dies of an unhandled exception.</item>
+/// <item>With --crash it does the same and then dies of an unhandled exception on another thread.</item>
 /// </list>
 /// Exits 3 when the directory is in use by another process.
 /// </summary>
@@ -51,7 +51,8 @@ internal static class Program
             Console.Out.Flush();
             if (mode == "--crash")
             {
-                throw new InvalidOperationException("the probe crashes on purpose");
+                // On a thread of its own, so that nothing unwinds the stores' own disposal on the way out.
+                new Thread(() => throw new InvalidOperationException("the probe crashes on purpose")).Start();
             }
 
             Thread.Sleep(Timeout.Infinite);
