@@ -26,7 +26,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private readonly Dictionary<string, PreferenceValue> mValues;
     private readonly IPayloadCodec mCodec;
     private readonly Log mLog;
-    private readonly TimeSpan mWindow;
+    private readonly TimeSpan mWindowLength;
     private readonly TimeProvider mTime;
     private readonly bool mOwnerOnly;
     private readonly ConcurrentQueue<(LogLevel Level, string Message)> mWriterReports = new();
@@ -42,7 +42,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private bool mStopping;
     private bool mStopped;
     private bool mPersistenceOff;
-    private bool mWindowOver;
+    private object? mWindow;
     private int mWriteCount;
 
     /// <param name="path">The store's file; its directory must exist.</param>
@@ -55,7 +55,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         Path = System.IO.Path.GetFullPath(path);
         mCodec = codec;
         mLog = log;
-        mWindow = coalesceWindow ?? DefaultCoalesceWindow;
+        mWindowLength = coalesceWindow ?? DefaultCoalesceWindow;
         mTime = timeProvider ?? TimeProvider.System;
         mOwnerOnly = ownerOnly;
         mValues = Load();
@@ -261,7 +261,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     // Called with mGate held: lets a burst of sets gather, unless a flush or the end of the store cuts it short.
     private void WaitOutWindow()
     {
-        if (mWindow == Timeout.InfiniteTimeSpan)
+        if (mWindowLength == Timeout.InfiniteTimeSpan)
         {
             while (!mUrgent && !mStopping)
             {
@@ -271,20 +271,25 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        mWindowOver = false;
-        using ITimer timer = mTime.CreateTimer(static state => ((FilePreferenceStore)state!).EndWindow(), this, mWindow, Timeout.InfiniteTimeSpan);
-        while (!mWindowOver && !mUrgent && !mStopping)
+        // A timer of an earlier window may still fire late; only this window's own timer ends it.
+        object window = new();
+        mWindow = window;
+        using ITimer timer = mTime.CreateTimer(static state => EndWindow(((FilePreferenceStore, object))state!), (this, window), mWindowLength, Timeout.InfiniteTimeSpan);
+        while (ReferenceEquals(mWindow, window) && !mUrgent && !mStopping)
         {
             Monitor.Wait(mGate);
         }
     }
 
-    private void EndWindow()
+    private static void EndWindow((FilePreferenceStore Store, object Window) ended)
     {
-        lock (mGate)
+        lock (ended.Store.mGate)
         {
-            mWindowOver = true;
-            Monitor.PulseAll(mGate);
+            if (ReferenceEquals(ended.Store.mWindow, ended.Window))
+            {
+                ended.Store.mWindow = null;
+                Monitor.PulseAll(ended.Store.mGate);
+            }
         }
     }
 
