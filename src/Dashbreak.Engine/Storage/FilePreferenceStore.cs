@@ -348,16 +348,28 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         string entry = Path;
         RemoveStaleTemporaries(entry);
+        string? target = AtomicFile.IsLink(entry) ? File.ResolveLinkTarget(entry, returnFinalTarget: true)?.FullName : null;
         if (TryLoadFile(entry, out Dictionary<string, PreferenceValue>? values))
         {
-            if (AtomicFile.IsLink(entry) && File.ResolveLinkTarget(entry, returnFinalTarget: true) is FileSystemInfo target)
+            if (target is not null)
             {
                 // Replacing the link with a file would cut it: the saves go where it points, beside the store found there.
-                Path = target.FullName;
+                Path = target;
                 RemoveStaleTemporaries(Path);
                 mLog.Info($"Preferences in {entry} are a link to {Path}; saving there");
             }
 
+            return values;
+        }
+
+        // A store saved through a link has its backup beside the link's target. That one is only read: the folder
+        // is not ours, so nothing there is moved aside.
+        string? besideTarget = target is null ? null : AtomicFile.BackupPath(target);
+        if (besideTarget is not null
+            && RegularFileReader.TryRead(besideTarget, AtomicFile.MaxFileBytes, out byte[] bytes, out _) == FileReadOutcome.Read
+            && PreferenceFileFormat.TryDecode(bytes, mCodec, out values, out _))
+        {
+            mLog.Warning($"Restored preferences from the backup {besideTarget}");
             return values;
         }
 

@@ -211,6 +211,20 @@ public class StoreFileStateTests
         {
             Assert.Equal(3, Pick(stores, obscured).GetInt(Generation));
         }
+
+        // The file in the other folder is spoilt: the link is kept aside, the backup beside the target is read, and
+        // nothing in the other folder is moved or changed.
+        File.WriteAllText(target, "spoilt by a sync conflict");
+        var spoilt = new MemoryLogSink();
+        using (PreferenceStores stores = PreferenceStores.Open(dir.Path, new Log(spoilt)))
+        {
+            Assert.Equal(2, Pick(stores, obscured).GetInt(Generation));
+            Assert.True(spoilt.Contains(LogLevel.Warning, $"Restored preferences from the backup {target}{AtomicFile.BackupSuffix}"), string.Join("\n", spoilt.Lines));
+        }
+
+        Assert.Equal(target, new FileInfo(link + AtomicFile.AsideInfix + "1").LinkTarget);
+        Assert.Equal("spoilt by a sync conflict", File.ReadAllText(target));
+        Assert.Equal(before, File.ReadAllBytes(target + AtomicFile.BackupSuffix));
     }
 
     private static void WriteTwoGenerations(string directory, bool obscured)
