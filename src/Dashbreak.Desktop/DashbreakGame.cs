@@ -38,6 +38,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private IPreferenceStore? mPreferences;
     private IPreferenceStore? mObscured;
     private PreferenceStores? mStores;
+    private bool mOwnsStores;
     private bool mToggleFullscreen;
     private Point mWindowedSize;
     private int mFramesDrawn;
@@ -71,11 +72,14 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mPacer = bench ? null : new FramePacer(60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Dashbreak";
+        Window.Title = DesktopProduct.Name.DisplayName;
         Window.AllowAltF4 = true;
     }
 
     public Engine.Scene.Scene? Scene { get; private set; }
+
+    /// <summary>The stores of the claimed data directory, opened and closed by the caller; without them the game opens its own.</summary>
+    public PreferenceStores? Stores { get; init; }
 
     /// <summary>The process's exit code once the window closes.</summary>
     public int ExitCode { get; private set; }
@@ -113,7 +117,8 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         SpriteCatalogue sprites = mAtlases.Finish(GraphicsDevice, mTextures, mLog);
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
-        mStores = PreferenceStores.Open(mDevice.DataDirectory, mLog);
+        mOwnsStores = Stores is null;
+        mStores = Stores ?? PreferenceStores.Open(mDevice.DataDirectory, mLog);
         mPreferences = mStores.Plain;
         mObscured = mStores.Obscured;
         DeviceInfo device = mDevice;
@@ -251,7 +256,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             FlushStores();
             mBackend?.Dispose();
             mFonts.Dispose();
-            mStores?.Dispose();
+            if (mOwnsStores)
+            {
+                mStores?.Dispose();
+            }
+
             foreach (GpuTexture t in mTextures)
             {
                 t.Dispose();
