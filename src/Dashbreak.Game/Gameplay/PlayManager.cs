@@ -103,8 +103,14 @@ public class PlayManager : SequenceController
 
     static PlayManager() => GameScene.RegisterReset(static () => Instance = null!);
 
+    /// <summary>What a mission run was reported with: the figures the result screen counts up.</summary>
+    public readonly record struct MissionResult(int BugScore, int TimeScore, bool IsBest, bool IsLast);
+
     /// <summary>The single instance; set when its object is created.</summary>
     public static PlayManager Instance { get; private set; } = null!;
+
+    /// <summary>The report of the last mission run, once it has ended; none before (and for the tutorial).</summary>
+    public MissionResult? LastMissionResult { get; private set; }
 
     /// <summary>The run is live and the user may act.</summary>
     public bool input
@@ -181,6 +187,7 @@ public class PlayManager : SequenceController
         // whatever the last run left pending (a spawn, a retry, a blind) must not reach into this one
         CancelRun();
         mIsReported = false;
+        LastMissionResult = null;
         mIsTrialRun = kPlayLevelIndex >= 0;
 
         UILogCat.AddText(LOG_BEGINNING);
@@ -378,8 +385,10 @@ public class PlayManager : SequenceController
             LocalInfo.bestScore = score;
         }
 
+        var result = new MissionResult(mTotalBugScore, timeScore, isBest, kNextLevelIndex >= GameDef.MISSION_LEVEL_COUNT);
+        LastMissionResult = result;
         UI?.SetMenu(MainUIRoot.Menu.StageResult);
-        UI?.kResult?.MissionReport(mTotalBugScore, timeScore, isBest, kNextLevelIndex >= GameDef.MISSION_LEVEL_COUNT);
+        UI?.kResult?.MissionReport(result.BugScore, result.TimeScore, result.IsBest, result.IsLast);
     }
 
     /// <summary>The end of the tutorial: the reward on the first completion, the tutorial result.</summary>
