@@ -101,15 +101,19 @@ public sealed class GameSceneBuilder : ISceneBuilder
         SceneObject rig = scene.CreateObject(CAMERA_RIG_NAME);
         SceneObject cameraObj = scene.CreateObject("Camera", rig.Transform);
         cameraObj.Tag = "MainCamera";
+        cameraObj.Transform.LocalPosition = new Vector3(0f, PlayTuning.CAMERA_LOCAL_Y, 0f);
         Camera camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = PlayTuning.CAMERA_FIELD_OF_VIEW;
         camera.ClearsScreen = true;
         camera.CullingMask = ~(1 << LayerDef.UI);
 
         SceneObject bg = scene.CreateObject("Bg", rig.Transform);
-        bg.Transform.LocalPosition = new Vector3(0f, 0f, 40f);
+        bg.Transform.LocalPosition = new Vector3(0f, PlayTuning.CAMERA_LOCAL_Y, PlayTuning.BackgroundDistance);
         SpriteRenderer bgSprite = bg.AddComponent<SpriteRenderer>();
         bgSprite.Sprite = scene.Sprites.Find("Bg");
+        // the sky's own 2:1 shape covers a 16:9 view; the rig refits it on other screens
+        bgSprite.DrawMode = SpriteDrawMode.Sliced;
+        bgSprite.Size = new Vector2(PlayTuning.BACKGROUND_HEIGHT * 2f, PlayTuning.BACKGROUND_HEIGHT);
         bgSprite.SortingOrder = -100;
         rig.AddComponent<StageCamera>();
     }

@@ -34,7 +34,8 @@ public sealed class TiledMapReaderTests
                 TileObject(3, GidStart, 1, 4),
                 TileObject(4, GidEnd, 8, 4),
                 TileObject(5, GidBug | GidFlipX, 6, 3),
-                Rect(6, "TutorialPoint", 200, 100, 600, 300, ("kLanguageID", 90500000))));
+                Rect(6, "TutorialPoint", 200, 100, 600, 300, ("kLanguageID", 90500000)),
+                TileObject(7, GidHint, 9, 1, ("kLanguageID", 90500001))));
 
         LevelMapData data = Read(json);
 
@@ -50,9 +51,15 @@ public sealed class TiledMapReaderTests
         Assert.Equal((Bug.Type.Normal, new Vector3(6f, 0f, 0f), true), (bug.BugType, bug.Position, bug.FlipX));
 
         // the hint's bubble stands over the middle of the rectangle's top, its window is the rectangle's width
-        LevelHint hint = Assert.Single(stage.Hints);
+        Assert.Equal(2, stage.Hints.Length);
+        LevelHint hint = stage.Hints[0];
         Assert.Equal(new Vector3(4.5f, 2.5f, 0f), hint.Position);
         Assert.Equal((-3f, 3f, 90500000), (hint.SlowStart, hint.SlowEnd, hint.LanguageId));
+
+        // a hint tile opens its bubble over the tile, with the default window
+        hint = stage.Hints[1];
+        Assert.Equal(new Vector3(9f, 2.5f, 0f), hint.Position);
+        Assert.Equal((-5f, 1f, 90500001), (hint.SlowStart, hint.SlowEnd, hint.LanguageId));
     }
 
     [Fact]

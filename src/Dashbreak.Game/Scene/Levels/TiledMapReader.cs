@@ -312,7 +312,7 @@ internal sealed class TiledMapReader
             double left = offsetX + (column * mTileWidth);
             double top = offsetY + (row * mTileHeight);
             string name = column.ToString(CultureInfo.InvariantCulture) + "," + row.ToString(CultureInfo.InvariantCulture);
-            string? fault = Place(stage, tile, name, left, top, mTileWidth, mTileHeight, (gid & FLIP_H) != 0, isPoint: false);
+            string? fault = Place(stage, tile, name, left, top, mTileWidth, mTileHeight, (gid & FLIP_H) != 0, isArea: false);
             if (fault is not null)
             {
                 mSkipped[fault] = mSkipped.GetValueOrDefault(fault) + 1;
@@ -366,8 +366,9 @@ internal sealed class TiledMapReader
             tile = new TiledTile(className, TiledJson.PropertiesOf(obj));
         }
 
-        bool isPoint = TiledJson.BoolOf(obj, "point", false) || (w == 0 && h == 0);
-        string? fault = Place(stage, tile, "#" + id.ToString(CultureInfo.InvariantCulture), offsetX + x, offsetY + top, w, h, (gid & FLIP_H) != 0, isPoint);
+        // a rectangle drawn by hand (not a tile, not a point) gives a hint its window
+        bool isArea = (gid & GID_MASK) == 0 && !TiledJson.BoolOf(obj, "point", false) && w > 0;
+        string? fault = Place(stage, tile, "#" + id.ToString(CultureInfo.InvariantCulture), offsetX + x, offsetY + top, w, h, (gid & FLIP_H) != 0, isArea);
         if (fault is not null)
         {
             mLog.Warning(mLabel + ": " + label + " " + fault + "; skipped");
@@ -375,7 +376,7 @@ internal sealed class TiledMapReader
     }
 
     /// <summary>Places one thing of the map by its class; the reason when it cannot be placed.</summary>
-    private string? Place(StageCollector stage, TiledTile tile, string name, double left, double top, double width, double height, bool flipped, bool isPoint)
+    private string? Place(StageCollector stage, TiledTile tile, string name, double left, double top, double width, double height, bool flipped, bool isArea)
     {
         double centreX = left + (width * 0.5);
         switch (tile.ClassName)
@@ -403,7 +404,7 @@ internal sealed class TiledMapReader
 
                 return null;
             case CLASS_TUTORIAL_POINT:
-                return PlaceHint(stage, tile, name, left, top, width, isPoint);
+                return PlaceHint(stage, tile, name, left, top, width, isArea);
             case "":
                 return "has no class";
             default:
@@ -454,7 +455,7 @@ internal sealed class TiledMapReader
         return null;
     }
 
-    private string? PlaceHint(StageCollector stage, TiledTile tile, string name, double left, double top, double width, bool isPoint)
+    private string? PlaceHint(StageCollector stage, TiledTile tile, string name, double left, double top, double width, bool isArea)
     {
         int uid = 0;
         if (tile.Properties.TryGetValue("kLanguageID", out string? uidText) && !int.TryParse(uidText, NumberStyles.Integer, CultureInfo.InvariantCulture, out uid))
@@ -467,7 +468,7 @@ internal sealed class TiledMapReader
         Vector3 position = World(centreX, top);
         float start = -5f;
         float end = 1f;
-        if (!isPoint && width > 0)
+        if (isArea)
         {
             start = (float)(-width * 0.5 / mTileWidth);
             end = (float)(width * 0.5 / mTileWidth);
