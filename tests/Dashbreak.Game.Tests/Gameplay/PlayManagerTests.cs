@@ -352,6 +352,19 @@ public sealed class PlayManagerTests : IDisposable
         Assert.Equal((7, 0, 0), (LocalInfo.volt, LocalInfo.bestScore, LocalInfo.bestLevel));
     }
 
+    [Fact]
+    public void LoadingAModelAgainReplacesTheOldOne()
+    {
+        Play.ModelLoad();
+        LocalInfo.characterSelect = 30000001;
+        Play.ModelLoad();
+
+        Transform character = mPlay.Player.Transform;
+        Assert.Single(character.Children, c => c.Owner.Name == PlayManager.MODEL_NAME);
+        Assert.Equal(4, mPlay.Player.kMaxHeart);
+        Assert.Equal(Player.State.Hold, mPlay.Player.kCurrentState);
+    }
+
     private static IEnumerator<Wait> Forever()
     {
         while (true)
