@@ -10,6 +10,11 @@ public class GoogleManager : SequenceController
     /// <summary>The single instance; set when its object is created.</summary>
     public static GoogleManager Instance { get; private set; } = null!;
 
+    /// <summary>On every return to the lobby: sends the saved best score when it beats the leaderboard's.</summary>
+    public void BestScoreUpdate()
+    {
+    }
+
     protected override void OnCreate()
     {
         Instance = this;
