@@ -263,10 +263,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
+#pragma warning disable RS0030 // the writer thread's save window; it decides when a file is written, never what a run does
         long deadline = Environment.TickCount64 + (long)mWindow.TotalMilliseconds;
         while (!mUrgent && !mStopping)
         {
             long left = deadline - Environment.TickCount64;
+#pragma warning restore RS0030
             if (left <= 0)
             {
                 return;
