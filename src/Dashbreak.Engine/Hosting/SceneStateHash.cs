@@ -2,18 +2,19 @@ using System.Numerics;
 using Dashbreak.Engine.Physics;
 using Dashbreak.Engine.Scene;
 
-namespace Dashbreak.Engine.Tests.Hosting;
+namespace Dashbreak.Engine.Hosting;
 
 /// <summary>
-/// A hash (FNV-1a, 64 bits, over the exact bits) of the scene's clock and of every object: name, activity, local
-/// position, rotation and scale, and each body's position and state. Equal hashes mean the same state to the bit.
+/// A fingerprint of a scene for checking replays frame by frame: FNV-1a (64 bits) over the exact bits of the clock and
+/// of every object, depth first: name, activity, local position, rotation and scale, and each body's position and
+/// state. Equal values mean the same state to the bit, so a replay that drifts shows it on the frame it drifts.
 /// </summary>
-internal static class SceneStateHash
+public static class SceneStateHash
 {
     private const ulong Offset = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
 
-    public static ulong Of(Engine.Scene.Scene scene)
+    public static ulong Of(Scene.Scene scene)
     {
         ulong h = Offset;
         Add(ref h, (ulong)scene.Time.FrameCount);
