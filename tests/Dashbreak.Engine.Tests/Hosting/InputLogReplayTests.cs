@@ -103,8 +103,20 @@ public class InputLogReplayTests
         Assert.Equal("3,0,4", log.Header["stages"]);
 
         HeadlessHost replay = HeadlessHost.ForReplay(log, new ReplayStageBuilder());
+        var again = new InputLog(seed);
+        foreach (KeyValuePair<string, string> entry in log.Header)
+        {
+            again.Header[entry.Key] = entry.Value;
+        }
+
+        replay.Input.Recording = again;
         Assert.Equal(-1, FirstDifference(replay, log, hashes));
         Assert.Equal(frames, replay.Scene.Time.FrameCount);
+
+        // recording the replay gives back the very same file
+        using var rewritten = new MemoryStream();
+        again.Write(rewritten);
+        Assert.Equal(file.ToArray(), rewritten.ToArray());
 
         // the hash is sharp enough to see a different seed
         file.Position = 6;
