@@ -20,6 +20,7 @@ internal sealed record DesktopOptions
           --lang ko|en          language of the texts (default: the system's)
           --data-dir DIR        where settings and progress are kept
           --seed N              seed of the game's random numbers
+          --record FILE         save the session's input (seed, frame times, keys, pointer) to FILE on exit
           --frames N            with --screenshot: frames to run before the shot (default 30)
           --screenshot FILE     save a PNG of the window after --frames frames, then quit
           --quit-after SECONDS  quit by itself after this much time
@@ -44,6 +45,9 @@ internal sealed record DesktopOptions
     public string? DataDirectory { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Where the session's input log is written when the window closes.</summary>
+    public string? RecordFile { get; init; }
 
     public string? ScreenshotFile { get; init; }
 
@@ -174,6 +178,20 @@ internal sealed record DesktopOptions
                     }
 
                     o = o with { ScreenshotFile = value };
+                    break;
+                case "--record":
+                    if (!TakeValue(args, ref i, ref value, a, out error))
+                    {
+                        return null;
+                    }
+
+                    if (value!.Length == 0 || value.Contains('\0', StringComparison.Ordinal))
+                    {
+                        error = "--record needs a file name";
+                        return null;
+                    }
+
+                    o = o with { RecordFile = value };
                     break;
                 case "--quit-after":
                     if (!TakeValue(args, ref i, ref value, a, out error)

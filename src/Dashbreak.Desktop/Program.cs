@@ -31,7 +31,9 @@ internal static class Program
             return 0;
         }
 
+#pragma warning disable RS0030 // the log file a player may send us is stamped with the local time; nothing in a run reads it
         var formatter = LogLineFormatter.FromWallClock(TimeProvider.System);
+#pragma warning restore RS0030
         var log = new Log(new ConsoleLogSink(formatter, Console.Error));
         if (options.SoundProbe)
         {
@@ -81,7 +83,7 @@ internal static class Program
         var content = new ContentCatalogue(root, log);
         try
         {
-            using var game = new DashbreakGame(options, log, content, device, DemoScene.Build) { Stores = stores };
+            using var game = new DashbreakGame(options, log, content, device, new DemoSceneBuilder()) { Stores = stores };
             if (options.WindowGiven && WindowSizeCheck.AgainstDisplays(options.WindowWidth, options.WindowHeight, WindowSizeCheck.Displays()) is string tooLarge)
             {
                 Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: {tooLarge}");
