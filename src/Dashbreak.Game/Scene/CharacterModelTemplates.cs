@@ -37,7 +37,8 @@ public static class CharacterModelTemplates
 
     public static SceneObject Build(Engine.Scene.Scene scene, string path)
     {
-        SceneObject model = scene.CreateObject(Player.MODEL_NAME);
+        // named after the model; the character renames what it wears to "Model"
+        SceneObject model = scene.CreateObject(path[PathDef.CHARACTER.Length..]);
         SpriteRenderer renderer = TemplateSprites.AddRenderer(model, null, ActorDrawOrder.CHARACTER);
         Animator animator = model.AddComponent<Animator>();
         animator.Renderer = renderer;

@@ -67,9 +67,18 @@ public sealed class BugAttackTests
         using PlayField f = Field();
         Bug bug = f.AddBug(10f, 1f, Bug.Type.Lightning);
         bug.Cast();
-        int started = Projectile.kList.Count;
+        var xs = new List<float>();
         f.Step(1, 0.25);
-        Assert.Equal(started + 1, Projectile.kList.Count);
+        Collect(xs);
+        Assert.Single(xs);
+
+        // what is carried over is the rest of one period: the next strike comes that much sooner
+        f.Step(2, 0.05);
+        Collect(xs);
+        Assert.Single(xs);
+        f.Step(1, 0.05);
+        Collect(xs);
+        Assert.Equal(2, xs.Count);
     }
 
     [Fact]

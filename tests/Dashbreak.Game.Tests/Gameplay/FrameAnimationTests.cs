@@ -71,6 +71,27 @@ public sealed class FrameAnimationTests
     }
 
     [Fact]
+    public void AnAnimationStartedDuringAFrameCountsFromTheNextOne()
+    {
+        using PlayField f = Field();
+        f.Scene.BeginBatch();
+        Starter starter = f.Scene.CreateObject("Starter").AddComponent<Starter>();
+        f.Scene.EndBatch(null);
+        SpriteFrameAnimation animation = Animation(f, 5, 0.2f);
+        f.Step(1, Sixteenth);
+
+        // the starter's hook comes first in the frame; the animation's own update that frame is not counted
+        starter.Target = animation;
+        f.Step(1, Sixteenth);
+        Assert.True(animation.IsPlaying());
+        Assert.Equal(-1, animation.GetIndex());
+        f.Step(15, Sixteenth);
+        Assert.True(animation.IsPlaying());
+        f.Step(1, Sixteenth);
+        Assert.False(animation.IsPlaying());
+    }
+
+    [Fact]
     public void ATimerLoopsTheCycleUntilItRunsOut()
     {
         using PlayField f = Field();
@@ -215,5 +236,17 @@ public sealed class FrameAnimationTests
         // a quarter second a texture though the game stands still; the tween starts over on every third step
         Assert.Equal(["Volt_Charge_0", "Volt_Charge_1", "Volt_Charge_2", "Volt_Charge_3", "Volt_Charge_0", "Volt_Charge_1", "Volt_Charge_2", "Volt_Charge_3"], shown);
         Assert.Equal([3, 6], restarts);
+    }
+
+    /// <summary>Starts an animation from its own per-frame hook, once.</summary>
+    private sealed class Starter : Component
+    {
+        public SpriteFrameAnimation? Target { get; set; }
+
+        protected override void OnFrame()
+        {
+            Target?.Play();
+            Target = null;
+        }
     }
 }

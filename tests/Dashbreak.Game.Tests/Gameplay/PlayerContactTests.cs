@@ -145,6 +145,7 @@ public sealed class PlayerContactTests
         Assert.Same(first, f.Player.Transform.Find(Player.MODEL_NAME));
 
         SceneObject second = f.Scene.Instantiate(PathDef.CHARACTER + "Ch_Byte")!;
+        Assert.Equal("Ch_Byte", second.Name);
         f.Player.SetModel(second.Transform);
 
         Assert.True(first.Owner.IsDestroyed);

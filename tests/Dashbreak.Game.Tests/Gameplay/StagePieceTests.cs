@@ -49,6 +49,20 @@ public sealed class StagePieceTests
         Assert.Equal(0.75f, trap.Transform.LocalScale.X, 1e-4f);
         f.Step(3, 0.05);
         Assert.Equal(Vector3.Zero, trap.Transform.LocalScale);
+
+        // a reset mid-shrink stops it where it stands
+        trap.SetDynamic();
+        f.Step(1, 0.05);
+        f.Player.Reset(new Vector3(-10f, 0f, 0f));
+        f.Player.SetAction(Player.State.Hold);
+        trap.Reset();
+        f.Step(3, 0.05);
+        Assert.Equal(0.75f, trap.Transform.LocalScale.X, 1e-4f);
+        f.Player.Reset(Vector3.Zero);
+        f.Player.SetAction(Player.State.Hold);
+        trap.Reset();
+        f.Step(4, 0.05);
+        Assert.Equal(Vector3.Zero, trap.Transform.LocalScale);
         Assert.False(trap.mCollider!.Enabled);
 
         // a retry: armed again, still invisible while the character is out of reach
