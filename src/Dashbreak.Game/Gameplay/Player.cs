@@ -356,6 +356,12 @@ public partial class Player : Component
         mIsLanding = false;
     }
 
+    protected override void OnCloned()
+    {
+        mDashGoneList = new List<SceneObject>(16);
+        mCastHits = new CastHit[DASH_HIT_CAPACITY];
+    }
+
     protected override void OnPhysicsStep()
     {
         if (IsHold() || mRigidbody is null)

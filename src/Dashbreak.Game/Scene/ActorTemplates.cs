@@ -2,7 +2,7 @@ namespace Dashbreak.Game.SceneSetup;
 
 /// <summary>
 /// The templates of the pooled play-field pieces and effects ("FX/…", "Enemy/Bug…", "Block/…", "Projectile/…",
-/// "Object/Cristal") and the character models ("Character/…"), registered by resource path. A template only
+/// "Object/Cristal", "Floor/FloorA") and the character models ("Character/…"), registered by resource path. A template only
 /// names its sprites; they are looked up when a copy is made.
 /// </summary>
 public static class ActorTemplates
@@ -15,6 +15,7 @@ public static class ActorTemplates
         BlockTemplates.Register(templates);
         ProjectileTemplates.Register(templates);
         CristalTemplate.Register(templates);
+        FloorTemplate.Register(templates);
         CharacterModelTemplates.Register(scene);
     }
 }

@@ -66,6 +66,17 @@ public sealed class ActorTemplateTests
         Assert.NotNull(block.GetComponent<SpriteRenderer>()!.Sprite);
     }
 
+    [Fact]
+    public void TheFloorIsASolidTwoBlockPiece()
+    {
+        using var f = new PlayField();
+        SceneObject floor = f.Pool.Bring(PathDef.FLOOR_A)!;
+        Assert.Equal(LayerDef.BLOCK, floor.Layer);
+        Assert.NotNull(floor.GetComponent<Floor>());
+        Assert.Equal(new System.Numerics.Vector2(2f, 1f), floor.GetComponent<BoxCollider>()!.Size);
+        Assert.NotNull(floor.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
     [Theory]
     [MemberData(nameof(EffectPaths))]
     public void EveryEffectReturnsItselfFromItsRoot(string path)
