@@ -134,6 +134,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             AudioBackend = audio,
             Sprites = sprites,
             Random = mOptions.Seed is int seed ? new Engine.Timing.GameRandom(seed) : null,
+            Window = new DesktopWindowControl(() => mGraphics.IsFullScreen, on => mToggleFullscreen = on != mGraphics.IsFullScreen),
         });
         Scene.Audio.Muted = mOptions.Mute;
 

@@ -35,6 +35,7 @@ public sealed class HeadlessHost
             ObscuredPreferences = services?.ObscuredPreferences,
             AudioBackend = services?.AudioBackend ?? Audio,
             Sprites = services?.Sprites,
+            Window = services?.Window,
         });
         Loop = new FrameLoop(Scene);
     }
