@@ -114,8 +114,10 @@ public sealed class CharacterSelectTests : IDisposable
         Assert.Equal(2500, LocalInfo.volt);
 
         // the balance drops while the box is open: OK re-checks and refuses
+        LocalInfo.volt = 5000;
         Chars.Select(30000002);
         Chars.OnBuyButtonClick();
+        Assert.True(mGame.Ui.kMessageBox!.mOkBtn!.Owner.ActiveSelf);
         LocalInfo.volt = 100;
         mGame.Ui.kMessageBox!.OnOkClick();
         Assert.False(LocalInfo.isHaveCharacter(30000002));
