@@ -49,8 +49,8 @@ public static class LobbyCharacterLayout
         SceneObject speedSlots = Node(box.Transform, "SpeedSlots", 60f, 0f);
         SceneObject hearts = Node(panel.Transform, "Heart");
         SceneObject speeds = Node(panel.Transform, "Speed");
-        fit.Pin(hearts.Transform, -1, 320f + 165f, 1, 160f);
-        fit.Pin(speeds.Transform, -1, 320f - 60f, 1, 160f);
+        fit.Pin(hearts.Transform, -1, 320f - 165f, 1, 160f);
+        fit.Pin(speeds.Transform, -1, 320f + 60f, 1, 160f);
         for (int i = 0; i < MAX_HEARTS; i++)
         {
             Sprite(heartSlots.Transform, "Slot" + i, "Icon_HeartEmpty", i * 40f, 0f, 40f, 40f, 1);
@@ -74,7 +74,7 @@ public static class LobbyCharacterLayout
         panel.AddComponent<UiFocusScope>();
 
         UiLabel title = Outlined(Label(panel.Transform, "TitleLabel", 0, 42f, 0f, 0f, 520f, 5), new Color(1f, 0.93f, 0.55f, 1f));
-        fit.Pin(title.Transform, 1, 470f, 1, 72f);
+        fit.Pin(title.Transform, 1, 470f, 1, 112f);
 
         SceneObject pivot = Node(panel.Transform, "Pivot");
         fit.Pin(pivot.Transform, 1, 470f, 0, 20f);

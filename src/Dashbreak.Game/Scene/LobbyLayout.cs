@@ -187,7 +187,7 @@ public static class LobbyLayout
         Panel(panel, DEPTH_SCREEN + 5);
         LobbyFit fit = panel.AddComponent<LobbyFit>();
         SceneObject grid = Node(panel.Transform, "Grid");
-        fit.Pin(grid.Transform, -1, 250f, -1, 70f);
+        fit.Pin(grid.Transform, -1, 250f, -1, 88f);
         Sprite(grid.Transform, "Backing", "MenuBar_Bg", 0f, 0f, 400f, 120f, 0, true);
         SceneObject ring = Sprite(grid.Transform, "SelectRing", "Menu_Select", -130f, 2f, 112f, 112f, 1).Owner;
         _ = ring;
@@ -195,12 +195,12 @@ public static class LobbyLayout
         UiButton character = Button(Sprite(grid.Transform, "CharacterButton", "Menu_Character", 0f, 2f, 96f, 96f, 2), null, 21);
         Button(Sprite(grid.Transform, "AchievementButton", "Menu_Achievement", 130f, 2f, 96f, 96f, 2), null, 22);
         SceneObject mark = Sprite(panel.Transform, "CharacterNew", "CharacterNew", 0f, 0f, 48f, 48f, 4).Owner;
-        fit.Pin(mark.Transform, -1, 215f, -1, 35f);
+        fit.Pin(mark.Transform, -1, 215f, -1, 53f);
         UIMenuSelect select = panel.AddComponent<UIMenuSelect>();
         stage.OnClick.Add(select.StageSelect);
         character.OnClick.Add(select.CharacterSelect);
-        Outlined(Label(stage.Transform, "Caption", 90200013, 18f, 0f, -58f, 120f, 3));
-        Outlined(Label(character.Transform, "Caption", 90200014, 18f, 0f, -58f, 120f, 3));
+        Outlined(Label(stage.Transform, "Caption", 90200013, 18f, 0f, -50f, 120f, 3));
+        Outlined(Label(character.Transform, "Caption", 90200014, 18f, 0f, -50f, 120f, 3));
         return select;
     }
 
@@ -213,7 +213,7 @@ public static class LobbyLayout
 
         UiLabel title = Outlined(Label(panel.Transform, "TitleLabel", 0, 42f, 0f, 0f, 520f, 5), new Color(1f, 0.93f, 0.55f, 1f));
         title.Overflow = UiLabelOverflow.ShrinkContent;
-        fit.Pin(title.Transform, 1, 470f, 1, 72f);
+        fit.Pin(title.Transform, 1, 470f, 1, 112f);
 
         SceneObject pivot = Node(panel.Transform, "Pivot");
         fit.Pin(pivot.Transform, 1, 470f, 0, 25f);
@@ -246,7 +246,7 @@ public static class LobbyLayout
         UiSprite playSprite = Sprite(panel.Transform, "PlayButton", "Btn_Play", 0f, 0f, 240f, 88f, 4);
         fit.Pin(playSprite.Transform, 1, 470f, -1, 95f);
         UiButton play = Button(playSprite, select.Play, 0);
-        Outlined(Label(play.Transform, "Label", 90200000, 30f, 22f, 4f, 150f, 5));
+        Outlined(Label(play.Transform, "Label", 90200000, 26f, 58f, 4f, 100f, 5));
 
         scope.Defaults.Add(play.GetComponent<UiFocusable>()!);
         scope.Defaults.Add(tutorial.GetComponent<UiFocusable>()!);
