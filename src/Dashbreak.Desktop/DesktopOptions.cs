@@ -29,6 +29,7 @@ internal sealed record DesktopOptions
           --screenshot FILE     save a PNG of the window after --frames frames, then quit
           --quit-after SECONDS  quit by itself after this much time
           --bench-frames N      draw N frames as fast as possible and print frame costs, then quit
+          --debug               add the developer console (the ` key shows it: log, +/-10000 Volt, sign-in)
           --help                show this help
         """;
 
@@ -66,6 +67,9 @@ internal sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The developer console is built into the lobby (--debug).</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Hidden: play test sounds through the sound device and quit (for the sound test).</summary>
     public bool SoundProbe { get; init; }
 
@@ -99,6 +103,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--mute":
                     o = o with { Mute = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
                     break;
                 case "--sound-probe":
                     o = o with { SoundProbe = true };

@@ -48,6 +48,8 @@ internal static class Program
             device.SystemLanguage = options.Language;
         }
 
+        device.DebugTools = options.Debug;
+
         // Claimed before anything in it is touched: a second copy of the game leaves the first one's files alone.
         using DataDirectoryClaim claim = DataDirectoryClaim.Claim(device.DataDirectory);
         if (claim.Status == DataDirectoryStatus.InUse)

@@ -21,6 +21,7 @@ public static class UiLayoutBuilder
         UiCamera uiCamera = camera.AddComponent<UiCamera>();
         MainUIRoot mainUi = root.AddComponent<MainUIRoot>();
         mainUi.kUICamera = uiCamera;
+        LobbyLayout.Build(root);
         return root;
     }
 }
