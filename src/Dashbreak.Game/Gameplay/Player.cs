@@ -448,14 +448,14 @@ public partial class Player : Component
             return;
         }
 
-        // Jump acts when the key comes up, Dash when it goes down
-        InputState input = Scene.Input;
-        if (input.GetKeyUp(Key.Space))
+        // Jump acts when its key comes up (or down, if the player chose so), Dash when its key goes down; the keys
+        // are the player's bindings
+        if (GameInput.Triggered(GameAction.Jump))
         {
             MainUIRoot.Instance?.OnJumpButton();
         }
 
-        if (input.GetKeyDown(Key.Return))
+        if (GameInput.Triggered(GameAction.Dash))
         {
             MainUIRoot.Instance?.OnDashButton();
         }
