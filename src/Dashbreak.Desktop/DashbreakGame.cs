@@ -30,7 +30,8 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private readonly Action<Engine.Scene.Scene, HostServices> mBuildScene;
     private readonly List<GpuTexture> mTextures = new();
     private readonly FramePacer? mPacer;
-    private FontSystem? mFonts;
+    private readonly FontSystem mFonts;
+    private readonly AtlasTextures mAtlases;
     private MonoGameRenderBackend? mBackend;
     private FrameLoop? mLoop;
     private DesktopInput? mInput;
@@ -50,6 +51,10 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mContent = content;
         mDevice = device;
         mBuildScene = buildScene;
+
+        // the atlases decode on worker threads while the window opens; without a usable font nothing starts
+        mAtlases = AtlasTextures.Begin(content);
+        mFonts = FontSetup.Load(content, log);
         bool bench = options.BenchFrames is not null;
         mGraphics = new GraphicsDeviceManager(this)
         {
@@ -103,12 +108,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        mFonts = FontSetup.Load(mContent, mLog);
         mBackend = new MonoGameRenderBackend(GraphicsDevice, mFonts) { ObjectRenderer = mSceneRenderer };
 
-        var sprites = new SpriteCatalogue();
-        sprites.LoadAll(mContent, mLog);
-        AtlasTextures.Load(GraphicsDevice, sprites, mTextures, mLog);
+        SpriteCatalogue sprites = mAtlases.Finish(GraphicsDevice, mTextures, mLog);
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
         mStores = PreferenceStores.Open(mDevice.DataDirectory, mLog);
@@ -178,6 +180,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         LastDrawCalls = backend.DrawCalls;
         LastDeviceDrawCount = GraphicsDevice.Metrics.DrawCount;
         mFramesDrawn++;
+        if (mFramesDrawn == 1)
+        {
+            Diagnostics.StartupMark.FirstFrameDrawn(mLog);
+        }
+
         if (mOptions.ScreenshotFile is string shot && mFramesDrawn == mOptions.ScreenshotFrames)
         {
             ExitCode = ScreenshotWriter.Save(GraphicsDevice, shot, $"{LastDrawCalls} draw calls ({LastDeviceDrawCount} by the device)", mLog) ? 0 : 1;
@@ -243,7 +250,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         {
             FlushStores();
             mBackend?.Dispose();
-            mFonts?.Dispose();
+            mFonts.Dispose();
             mStores?.Dispose();
             foreach (GpuTexture t in mTextures)
             {

@@ -58,6 +58,11 @@ internal static class Program
             game.Run();
             return game.ExitCode;
         }
+        catch (Rendering.FontUnavailableException e)
+        {
+            Console.Error.WriteLine($"Dashbreak: cannot start: {e.Message}");
+            return 1;
+        }
         catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)
         {
             Console.Error.WriteLine($"Dashbreak: could not open the window: {e.Message}");
