@@ -90,6 +90,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => SyncBackBuffer();
         Activated += (_, _) =>
         {
+            mDevice.HasFocus = true;
             if (mInput is not null)
             {
                 mInput.Active = true;
@@ -97,6 +98,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         };
         Deactivated += (_, _) =>
         {
+            mDevice.HasFocus = false;
             if (mInput is not null)
             {
                 mInput.Active = false;

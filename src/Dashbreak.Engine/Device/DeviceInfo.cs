@@ -19,6 +19,9 @@ public sealed class DeviceInfo
 
     public string AppVersion { get; set; } = "1.0.0";
 
+    /// <summary>Whether the game's window has the keyboard; the host clears it when the window loses focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>
     /// The facts of this desktop: data directory (<paramref name="dataDirectoryOverride"/> is the --data-dir value),
     /// system language, and the version of <paramref name="appAssembly"/> (the entry assembly when null).
