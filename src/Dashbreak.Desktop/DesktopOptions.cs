@@ -8,6 +8,9 @@ internal sealed record DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>No window side beyond this, whatever the displays: larger back buffers fail or crawl.</summary>
+    public const int MaxWindowSide = 8192;
+
     public const string Usage = """
         Usage: Dashbreak [options]
 
@@ -17,6 +20,7 @@ internal sealed record DesktopOptions
           --lang ko|en          language of the texts (default: the system's)
           --data-dir DIR        where settings and progress are kept
           --seed N              seed of the game's random numbers
+          --record FILE         save the session's input (seed, frame times, keys, pointer) to FILE on exit
           --frames N            with --screenshot: frames to run before the shot (default 30)
           --screenshot FILE     save a PNG of the window after --frames frames, then quit
           --quit-after SECONDS  quit by itself after this much time
@@ -28,6 +32,9 @@ internal sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = DefaultHeight;
 
+    /// <summary>True when --window chose the size (only a chosen size is held against the displays).</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool Mute { get; init; }
@@ -38,6 +45,9 @@ internal sealed record DesktopOptions
     public string? DataDirectory { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Where the session's input log is written when the window closes.</summary>
+    public string? RecordFile { get; init; }
 
     public string? ScreenshotFile { get; init; }
 
@@ -90,7 +100,13 @@ internal sealed record DesktopOptions
                         return null;
                     }
 
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    if (w > MaxWindowSide || h > MaxWindowSide)
+                    {
+                        error = $"--window is larger than {MaxWindowSide} pixels a side (got '{value}')";
+                        return null;
+                    }
+
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--lang":
                     if (!TakeValue(args, ref i, ref value, a, out error))
@@ -163,6 +179,20 @@ internal sealed record DesktopOptions
 
                     o = o with { ScreenshotFile = value };
                     break;
+                case "--record":
+                    if (!TakeValue(args, ref i, ref value, a, out error))
+                    {
+                        return null;
+                    }
+
+                    if (value!.Length == 0 || value.Contains('\0', StringComparison.Ordinal))
+                    {
+                        error = "--record needs a file name";
+                        return null;
+                    }
+
+                    o = o with { RecordFile = value };
+                    break;
                 case "--quit-after":
                     if (!TakeValue(args, ref i, ref value, a, out error)
                         || !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs)
@@ -217,7 +247,7 @@ internal sealed record DesktopOptions
         return x > 0
             && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w is >= 160 and <= 16384
-            && h is >= 120 and <= 16384;
+            && w >= 160
+            && h >= 120;
     }
 }

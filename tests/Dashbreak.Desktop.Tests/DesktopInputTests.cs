@@ -84,6 +84,14 @@ public class DesktopInputTests
         Assert.False(rig.Host.Input.GetKey(Key.Space));
         Assert.False(rig.Host.Input.GetKey(Key.Return));
         Assert.True(rig.Host.Input.GetKeyUp(Key.Space));
+
+        // the scene hears of focus through its input, for the game to pause on
+        Assert.True(rig.Host.Input.FocusLost);
+        Assert.False(rig.Host.Input.HasFocus);
+        rig.Input.GainFocus();
+        rig.Frame();
+        Assert.True(rig.Host.Input.FocusGained);
+        Assert.True(rig.Host.Input.HasFocus);
     }
 
     [Fact]

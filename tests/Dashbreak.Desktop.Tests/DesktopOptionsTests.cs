@@ -19,7 +19,7 @@ public class DesktopOptionsTests
     public void EveryOptionIsRead()
     {
         DesktopOptions? o = DesktopOptions.Parse(
-            ["--window", "1920x1080", "--fullscreen", "--mute", "--lang", "KO", "--data-dir", "saves", "--seed", "-42", "--screenshot", "shot.png", "--frames=12", "--quit-after", "2.5"],
+            ["--window", "1920x1080", "--fullscreen", "--mute", "--lang", "KO", "--data-dir", "saves", "--seed", "-42", "--screenshot", "shot.png", "--frames=12", "--quit-after", "2.5", "--record", "run.dbil"],
             out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -32,12 +32,15 @@ public class DesktopOptionsTests
         Assert.Equal("shot.png", o.ScreenshotFile);
         Assert.Equal(12, o.ScreenshotFrames);
         Assert.Equal(2.5, o.QuitAfterSeconds);
+        Assert.Equal("run.dbil", o.RecordFile);
     }
 
     [Theory]
     [InlineData("--window", "1280")]
     [InlineData("--window", "0x720")]
     [InlineData("--window", "99999x720")]
+    [InlineData("--window", "8193x720")]
+    [InlineData("--window", "720x8193")]
     [InlineData("--window", "wide")]
     [InlineData("--lang", "fr")]
     [InlineData("--seed", "1.5")]
@@ -47,6 +50,7 @@ public class DesktopOptionsTests
     [InlineData("--quit-after", "soon")]
     [InlineData("--colour", "blue")]
     [InlineData("--data-dir", "")]
+    [InlineData("--record", "")]
     public void BadValuesAreRefusedWithAMessageNamingTheOption(string option, string value)
     {
         DesktopOptions? o = DesktopOptions.Parse([option, value], out string? error);

@@ -45,12 +45,20 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Whether the window has focus; mouse and pad are read only then.</summary>
-    public bool Active { get; set; } = true;
+    public bool Active { get; private set; } = true;
 
-    /// <summary>The window lost focus: nothing stays held.</summary>
+    /// <summary>The window got focus back; the scene hears of it with the next frame's input.</summary>
+    public void GainFocus()
+    {
+        Active = true;
+        mInput.QueueFocus(true);
+    }
+
+    /// <summary>The window lost focus: the scene hears of it (and lets go of everything held) with the next frame's input.</summary>
     public void LoseFocus()
     {
-        mInput.ReleaseAll();
+        Active = false;
+        mInput.QueueFocus(false);
         Array.Clear(mPadHeld);
         mMouseDown = false;
         mSwallowEnterUp = false;

@@ -1,6 +1,9 @@
 namespace Dashbreak.Engine.Input;
 
-/// <summary>The keys the game and the host care about. Gamepad buttons arrive mapped onto these.</summary>
+/// <summary>
+/// The keys the game and the host care about. Gamepad buttons arrive mapped onto these. Input logs store the numbers:
+/// add new keys just before <see cref="Count"/>, never in between.
+/// </summary>
 public enum Key
 {
     None,

@@ -6,6 +6,7 @@ using Dashbreak.Engine.Scene;
 using Dashbreak.Game.Core;
 using Dashbreak.Game.Gameplay;
 using Dashbreak.Game.Resources;
+using Dashbreak.Game.SceneSetup.Levels;
 using Dashbreak.Game.Services;
 using Dashbreak.Game.UI;
 
@@ -18,6 +19,10 @@ namespace Dashbreak.Game.SceneSetup;
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
+    private readonly PlayRequest? mPlayRequest;
+
+    /// <param name="playRequest">A run to start as soon as the game is ready (the --play option), or none for the lobby.</param>
+    public GameSceneBuilder(PlayRequest? playRequest = null) => mPlayRequest = playRequest;
     public const string ROOT_NAME = "Manager";
     public const string CHARACTER_NAME = "Player";
     public const string SHADOW_NAME = "Shadow";
@@ -26,10 +31,15 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public const string LIGHT_NAME = "Light";
     public const string CAMERA_RIG_NAME = "StageCamera";
 
+    /// <summary>The level templates of the last scene built; they read each map once.</summary>
+    public LevelTemplateLoader? Levels { get; private set; }
+
     public void Build(Engine.Scene.Scene scene)
     {
         GameScene.Current = scene;
         ActorTemplates.Register(scene);
+        Levels = new LevelTemplateLoader(scene);
+        Levels.RegisterShipped();
 
         // everything is created in one batch, so the managers' creation hooks find each other
         scene.BeginBatch();
@@ -46,6 +56,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
         play.kBackground = scene.CreateObject(BACKGROUND_NAME);
         play.kLight = scene.CreateObject(LIGHT_NAME);
         BuildCameraRig(scene);
+        if (mPlayRequest is not null)
+        {
+            root.AddComponent<PlayEntry>().kRequest = mPlayRequest;
+        }
+
         root.AddComponent<Manager>();
         scene.EndBatch(null);
     }
@@ -86,15 +101,19 @@ public sealed class GameSceneBuilder : ISceneBuilder
         SceneObject rig = scene.CreateObject(CAMERA_RIG_NAME);
         SceneObject cameraObj = scene.CreateObject("Camera", rig.Transform);
         cameraObj.Tag = "MainCamera";
+        cameraObj.Transform.LocalPosition = new Vector3(0f, PlayTuning.CAMERA_LOCAL_Y, 0f);
         Camera camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = PlayTuning.CAMERA_FIELD_OF_VIEW;
         camera.ClearsScreen = true;
         camera.CullingMask = ~(1 << LayerDef.UI);
 
         SceneObject bg = scene.CreateObject("Bg", rig.Transform);
-        bg.Transform.LocalPosition = new Vector3(0f, 0f, 40f);
+        bg.Transform.LocalPosition = new Vector3(0f, PlayTuning.CAMERA_LOCAL_Y, PlayTuning.BackgroundDistance);
         SpriteRenderer bgSprite = bg.AddComponent<SpriteRenderer>();
         bgSprite.Sprite = scene.Sprites.Find("Bg");
+        // the sky's own 2:1 shape covers a 16:9 view; the rig refits it on other screens
+        bgSprite.DrawMode = SpriteDrawMode.Sliced;
+        bgSprite.Size = new Vector2(PlayTuning.BACKGROUND_HEIGHT * 2f, PlayTuning.BACKGROUND_HEIGHT);
         bgSprite.SortingOrder = -100;
         rig.AddComponent<StageCamera>();
     }

@@ -24,6 +24,18 @@ public static class PlayTuning
 
     public const float PLAYER_COLLIDER_HEIGHT = 0.9f;
 
+    /// <summary>
+    /// Height of the camera below its rig: the rig rides about five units above the character, and this brings the
+    /// character into the lower part of the view with the track ahead of it.
+    /// </summary>
+    public const float CAMERA_LOCAL_Y = -3.5f;
+
     /// <summary>Vertical field of view of the stage camera, degrees.</summary>
     public const float CAMERA_FIELD_OF_VIEW = 42f;
+
+    /// <summary>Height of the sky behind the stage, units; the camera rig keeps it fitted to the screen's shape.</summary>
+    public const float BACKGROUND_HEIGHT = 19.75f;
+
+    /// <summary>How far behind the camera's focus the sky hangs: where it just fills the view's height.</summary>
+    public static float BackgroundDistance => BACKGROUND_HEIGHT * 0.5f / MathF.Tan(CAMERA_FIELD_OF_VIEW * 0.5f * MathF.PI / 180f);
 }

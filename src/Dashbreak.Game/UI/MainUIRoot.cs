@@ -99,9 +99,6 @@ public class MainUIRoot : SequenceController
 
     internal Menu mCurrentMenu = Menu.None;
 
-    // the window had the keyboard last frame; losing it during a run asks for the pause panel
-    private bool mHadFocus = true;
-
     // focus went while the pause could not open (the blind, the tutorial panel): it opens as soon as it can
     private bool mPauseOnFocusLoss;
 
@@ -303,8 +300,6 @@ public class MainUIRoot : SequenceController
             Show(mAllUIBaseArr[i], true);
             mAllUIBaseArr[i].Transform.LocalPosition = Vector3.Zero;
         }
-
-        mHadFocus = Scene.Device.HasFocus;
     }
 
     /// <summary>Start-up of the UI: the language, the character list, the balance, then the lobby's level select.</summary>
@@ -414,11 +409,15 @@ public class MainUIRoot : SequenceController
     /// </summary>
     private void FocusUpdate()
     {
-        bool focus = Scene.Device.HasFocus;
-        if (focus != mHadFocus)
+        InputState input = Scene.Input;
+        if (input.FocusLost)
         {
-            mHadFocus = focus;
-            mPauseOnFocusLoss = !focus && (mCurrentMenu is Menu.StageStart or Menu.StageResult);
+            mPauseOnFocusLoss = mCurrentMenu is Menu.StageStart or Menu.StageResult;
+        }
+
+        if (input.FocusGained && input.HasFocus)
+        {
+            mPauseOnFocusLoss = false;
         }
 
         if (!mPauseOnFocusLoss)
