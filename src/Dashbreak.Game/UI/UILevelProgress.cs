@@ -31,6 +31,11 @@ public class UILevelProgress : Component
     /// <summary>Shows this many spots (1 to 5), the last one growing to twice the size, the line under them.</summary>
     public void Set(int _maxCnt, int _cellWidth)
     {
+        if (mStageSpotSpr.Length == 0)
+        {
+            return;
+        }
+
         int count = Math.Clamp(_maxCnt, 1, mStageSpotSpr.Length);
         for (int i = 0; i < mStageSpotSpr.Length; i++)
         {
@@ -94,9 +99,10 @@ public class UILevelProgress : Component
         mProgCurPoint = Transform.Find(CURRENT_NAME);
         mProgStageLineSpr = Transform.Find(LINE_NAME)?.Owner.GetComponent<UiSprite>();
         mStageLineTween = mProgStageLineSpr?.Owner.GetComponent<UiScaleTween>();
-        mStageSpotSpr = new UiSprite[GameDef.MAX_LEVEL_RANDOM_STAGE];
-        mStageSpotTweens = new UiScaleTween[GameDef.MAX_LEVEL_RANDOM_STAGE];
-        for (int i = 0; i < mStageSpotSpr.Length; i++)
+        int spots = point is null ? 0 : GameDef.MAX_LEVEL_RANDOM_STAGE;
+        mStageSpotSpr = new UiSprite[spots];
+        mStageSpotTweens = new UiScaleTween[spots];
+        for (int i = 0; i < spots; i++)
         {
             SceneObject spot = point!.Find(i.ToString(CultureInfo.InvariantCulture))!.Owner;
             mStageSpotSpr[i] = spot.GetComponent<UiSprite>()!;

@@ -61,9 +61,9 @@ public class UIPlayInfo : UIBase
 
     protected override void OnCreate()
     {
-        Transform fill = Transform.Find(HEART_FILL_NAME)!;
-        Transform empty = Transform.Find(HEART_EMPTY_NAME)!;
-        int slots = fill.ChildCount;
+        Transform? fill = Transform.Find(HEART_FILL_NAME);
+        Transform? empty = Transform.Find(HEART_EMPTY_NAME);
+        int slots = fill is null || empty is null ? 0 : fill.ChildCount;
         mHeartFillSprite = new UiSprite[slots];
         mHeartBoardSprite = new UiSprite[slots];
         mHeartAlphaTween = new UiAlphaTween[slots];
@@ -71,11 +71,11 @@ public class UIPlayInfo : UIBase
         for (int i = 0; i < slots; i++)
         {
             string name = SLOT_NAME + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            SceneObject slot = fill.Find(name)!.Owner;
+            SceneObject slot = fill!.Find(name)!.Owner;
             mHeartFillSprite[i] = slot.GetComponent<UiSprite>()!;
             mHeartAlphaTween[i] = slot.GetComponent<UiAlphaTween>()!;
             mHeartScaleTween[i] = slot.GetComponent<UiScaleTween>()!;
-            mHeartBoardSprite[i] = empty.Find(name)!.Owner.GetComponent<UiSprite>()!;
+            mHeartBoardSprite[i] = empty!.Find(name)!.Owner.GetComponent<UiSprite>()!;
         }
 
         mTimerLabel = Transform.Find(TIMER_LABEL_PATH)?.Owner.GetComponent<UiLabel>();

@@ -64,11 +64,17 @@ public class UIPlayerState : UIBase
     {
         mDashGage = Transform.Find(DASH_GAGE_NAME);
         mDashPoint = Transform.Find(DASH_POINT_NAME);
-        mDashGageSlot = new UiSprite[GameDef.MAX_DASH_COUNT];
-        for (int i = 0; i < mDashGageSlot.Length; i++)
+        // the slots there are, in order; a gauge without them shows nothing
+        var slots = new List<UiSprite>(GameDef.MAX_DASH_COUNT);
+        for (int i = 0; i < GameDef.MAX_DASH_COUNT; i++)
         {
-            mDashGageSlot[i] = mDashGage!.Find(SLOT_NAME + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.Owner.GetComponent<UiSprite>()!;
+            if (mDashGage?.Find(SLOT_NAME + i.ToString(System.Globalization.CultureInfo.InvariantCulture))?.Owner.GetComponent<UiSprite>() is { } slot)
+            {
+                slots.Add(slot);
+            }
         }
+
+        mDashGageSlot = slots.ToArray();
     }
 
     // after the frame tasks, so the camera's zoom of this frame is already in place
