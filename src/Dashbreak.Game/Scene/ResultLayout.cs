@@ -53,8 +53,8 @@ public static class ResultLayout
         Transform r = reward.Transform;
         UiLayoutKit.Caption(scene, r, "Caption", LocalizeId.RESULT_REWARD, new Vector3(0f, 54f, 0f), new Vector2(300f, 34f), 24f, 4, UiLayoutKit.Ink);
         UiLayoutKit.Sliced(scene, r, "Inset", "Panel_Inset", Vector3.Zero, new Vector2(500f, 76f), 3);
-        UiLayoutKit.Sprite(scene, r, "VoltIcon", "Icon_Volt", new Vector3(-90f, 0f, 0f), new Vector2(56f, 56f), 4);
-        UiLabel volt = UiLayoutKit.Label(scene, r, "VoltLabel", new Vector3(30f, 0f, 0f), new Vector2(200f, 64f), 44f, 4, UiLayoutKit.Ink);
+        UiLayoutKit.Sprite(scene, r, "VoltIcon", "Icon_Volt", new Vector3(-100f, 0f, 0f), new Vector2(56f, 56f), 4);
+        UiLabel volt = UiLayoutKit.Label(scene, r, "VoltLabel", new Vector3(55f, 0f, 0f), new Vector2(200f, 64f), 44f, 4, UiLayoutKit.Ink);
         volt.Alignment = UiTextAlign.Left;
         UiLayoutKit.Caption(scene, r, "ClearNoticeLabel", LocalizeId.RESULT_FIRST_CLEAR, new Vector3(0f, -60f, 0f), new Vector2(480f, 34f), 24f, 4, new Color(0.1f, 0.55f, 0.25f));
 

@@ -412,7 +412,8 @@ public class MainUIRoot : SequenceController
         InputState input = Scene.Input;
         if (input.FocusLost)
         {
-            mPauseOnFocusLoss = mCurrentMenu is Menu.StageStart or Menu.StageResult;
+            // a run is under way in play and on the result, and from the lobby's Play on, behind the first blind
+            mPauseOnFocusLoss = (mCurrentMenu is Menu.StageStart or Menu.StageResult) || IsShown(kNextBlind);
         }
 
         if (input.FocusGained && input.HasFocus)
@@ -425,7 +426,7 @@ public class MainUIRoot : SequenceController
             return;
         }
 
-        if (mCurrentMenu is not (Menu.StageStart or Menu.StageResult))
+        if (mCurrentMenu is not (Menu.StageStart or Menu.StageResult) && !IsShown(kNextBlind))
         {
             mPauseOnFocusLoss = false;
             return;
