@@ -76,6 +76,22 @@ public sealed class TutorialPanelTests : IDisposable
     }
 
     [Fact]
+    public void ReturnDoesNotDashInALevelThatTeachesOnlyJumping()
+    {
+        mGame.StartLiveRun(Level.Type.Tutorial);
+        Player player = mGame.Play.kPlayer;
+        player.Enabled = true;
+
+        for (int i = 0; i < 10; i++)
+        {
+            mGame.TapKey(Key.Return);
+            Assert.NotEqual(Player.State.Dash, player.kCurrentState);
+        }
+
+        Assert.False(Ui.kDashTween!.IsPlaying);
+    }
+
+    [Fact]
     public void TheExplanationTypesOnGameTimeAndAnActionKeyStartsTheLevelOnlyOnceItStands()
     {
         mGame.StartRun(Level.Type.Tutorial);
