@@ -131,6 +131,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             AudioBackend = audio,
             Sprites = sprites,
             Random = new Engine.Timing.GameRandom(seed),
+            Window = new DesktopWindowControl(() => mGraphics.IsFullScreen, on => mToggleFullscreen = on != mGraphics.IsFullScreen),
         });
         Scene.Audio.Muted = mOptions.Mute;
 

@@ -36,6 +36,7 @@ public sealed class HeadlessHost
             ObscuredPreferences = services?.ObscuredPreferences,
             AudioBackend = services?.AudioBackend ?? Audio,
             Sprites = services?.Sprites,
+            Window = services?.Window,
         });
         Loop = new FrameLoop(Scene);
     }

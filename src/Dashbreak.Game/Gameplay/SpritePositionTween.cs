@@ -13,13 +13,16 @@ public class SpritePositionTween : SpriteTween
     /// <summary>Direction of a ping-pong pass; kept from one play to the next.</summary>
     public bool isPlayForward = true;
 
-    /// <summary>Starts a pass; a pass already running is not stopped.</summary>
-    public override void Play()
+    internal override bool PassForward
     {
+        get => isPlayForward;
+        set => isPlayForward = value;
     }
 
-    internal IEnumerator<Wait> PlayUpdate()
-    {
-        yield break;
-    }
+    /// <summary>Starts a pass; a pass already running is not stopped.</summary>
+    public override void Play() => StartTask(PlayUpdate());
+
+    internal IEnumerator<Wait> PlayUpdate() => PassUpdate();
+
+    internal override void SetBlend(float _blend) => Transform.LocalPosition = Vector3.Lerp(kFromPosition, kToPosition, _blend);
 }

@@ -13,13 +13,20 @@ public class SpriteScaleTween : SpriteTween
     /// <summary>Direction of a ping-pong pass; kept from one play to the next.</summary>
     public bool isPlayForward = true;
 
+    internal override bool PassForward
+    {
+        get => isPlayForward;
+        set => isPlayForward = value;
+    }
+
     /// <summary>Stops a running pass first, then starts a new one.</summary>
     public override void Play()
     {
+        StopAllTasks();
+        StartTask(PlayUpdate());
     }
 
-    internal IEnumerator<Wait> PlayUpdate()
-    {
-        yield break;
-    }
+    internal IEnumerator<Wait> PlayUpdate() => PassUpdate();
+
+    internal override void SetBlend(float _blend) => Transform.LocalScale = Vector3.Lerp(kFromScale, kToScale, _blend);
 }

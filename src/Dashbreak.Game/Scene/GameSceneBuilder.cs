@@ -77,6 +77,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         SceneObject shadow = scene.CreateObject(SHADOW_NAME, character.Transform);
         SpriteRenderer shadowSprite = shadow.AddComponent<SpriteRenderer>();
         shadowSprite.Sprite = scene.Sprites.Find("Shadow");
+        shadowSprite.SortingOrder = ActorDrawOrder.SHADOW;
 
         Player player = character.AddComponent<Player>();
         player.kSpeed = PlayTuning.PLAYER_SPEED;
@@ -91,30 +92,35 @@ public sealed class GameSceneBuilder : ISceneBuilder
         SceneObject line = scene.CreateObject(DEAD_LINE_NAME);
         SpriteRenderer up = scene.CreateObject("Up", line.Transform).AddComponent<SpriteRenderer>();
         up.Sprite = scene.Sprites.Find("DeadLine_Up");
+        up.DrawMode = SpriteDrawMode.Sliced;
         SpriteRenderer down = scene.CreateObject("Down", line.Transform).AddComponent<SpriteRenderer>();
         down.Sprite = scene.Sprites.Find("DeadLine_Down");
+        down.DrawMode = SpriteDrawMode.Sliced;
         return line.AddComponent<DeadLine>();
     }
 
-    private static void BuildCameraRig(Engine.Scene.Scene scene)
+    /// <summary>The camera rig: "Camera" and "Bg" inside it, placed as the tuning says.</summary>
+    internal static StageCamera BuildCameraRig(Engine.Scene.Scene scene)
     {
         SceneObject rig = scene.CreateObject(CAMERA_RIG_NAME);
         SceneObject cameraObj = scene.CreateObject("Camera", rig.Transform);
         cameraObj.Tag = "MainCamera";
-        cameraObj.Transform.LocalPosition = new Vector3(0f, PlayTuning.CAMERA_LOCAL_Y, 0f);
+        cameraObj.Transform.LocalPosition = PlayTuning.CAMERA_LOCAL_POSITION;
         Camera camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = PlayTuning.CAMERA_FIELD_OF_VIEW;
         camera.ClearsScreen = true;
         camera.CullingMask = ~(1 << LayerDef.UI);
 
         SceneObject bg = scene.CreateObject("Bg", rig.Transform);
-        bg.Transform.LocalPosition = new Vector3(0f, PlayTuning.CAMERA_LOCAL_Y, PlayTuning.BackgroundDistance);
+        bg.Transform.LocalPosition = PlayTuning.BACKGROUND_LOCAL_POSITION;
         SpriteRenderer bgSprite = bg.AddComponent<SpriteRenderer>();
         bgSprite.Sprite = scene.Sprites.Find("Bg");
-        // the sky's own 2:1 shape covers a 16:9 view; the rig refits it on other screens
+        // drawn stretched to its size, which the rig refits to the screen's shape
         bgSprite.DrawMode = SpriteDrawMode.Sliced;
-        bgSprite.Size = new Vector2(PlayTuning.BACKGROUND_HEIGHT * 2f, PlayTuning.BACKGROUND_HEIGHT);
+        bgSprite.Size = PlayTuning.BACKGROUND_SIZE;
         bgSprite.SortingOrder = -100;
-        rig.AddComponent<StageCamera>();
+        StageCamera stage = rig.AddComponent<StageCamera>();
+        stage.kTension = PlayTuning.CAMERA_TENSION;
+        return stage;
     }
 }

@@ -10,8 +10,8 @@ using Dashbreak.Game.UI;
 namespace Dashbreak.Game.SceneSetup;
 
 /// <summary>
-/// The dialogs over the play field: the pause panel, the tutorial panel, the message box, and the option panel's
-/// frame. Each sits in the middle of the screen over a dimmer that takes every press, so nothing behind it reacts.
+/// The dialogs over the play field: the pause panel, the tutorial panel and the message box. Each sits in the middle
+/// of the screen over a dimmer that takes every press, so nothing behind it reacts.
 /// </summary>
 public static class PlayDialogLayout
 {
@@ -79,19 +79,6 @@ public static class PlayDialogLayout
         UiLayoutKit.TextButton(scene, p, UIMessageBox.CANCEL_BUTTON_NAME, "Button_Red", new Vector3(125f, -100f, 0f), size, 3, LocalizeId.MESSAGE_CANCEL, null, box.OnCancelClick);
         UiLayoutKit.TextButton(scene, p, UIMessageBox.CONFIRM_BUTTON_NAME, "Button_Green", new Vector3(0f, -100f, 0f), size, 3, LocalizeId.MESSAGE_CONFIRM, null, box.OnConfirmClick);
         return box;
-    }
-
-    /// <summary>The option panel's frame and close button; its settings come with the lobby's screens.</summary>
-    public static UIOption BuildOption(Engine.Scene.Scene scene, Transform root, int depth)
-    {
-        SceneObject panel = UiLayoutKit.Node(scene, root, "Option");
-        UiLayoutKit.Panel(panel, depth);
-        UIOption option = panel.AddComponent<UIOption>();
-        Transform p = panel.Transform;
-        UiLayoutKit.Dim(scene, p, 0);
-        Frame(scene, p, new Vector2(520f, 360f), Vector3.Zero, LocalizeId.OPTION_TITLE);
-        UiLayoutKit.Button(scene, p, "CloseButton", "Btn_Close", null, new Vector3(232f, 152f, 0f), new Vector2(58.67f, 58.67f), 4, option.OnCloseButton);
-        return option;
     }
 
     /// <summary>A light panel with a title ribbon on its top edge.</summary>

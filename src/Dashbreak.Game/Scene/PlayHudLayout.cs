@@ -84,20 +84,23 @@ public static class PlayHudLayout
         return panel.AddComponent<UIPlayerState>();
     }
 
-    /// <summary>"Center": the lobby backdrop is built into it elsewhere; here the round Jump and Dash buttons.</summary>
+    /// <summary>"Center": the round Jump and Dash buttons (the lobby's backdrop is built into it too).</summary>
     public static void BuildActionButtons(Engine.Scene.Scene scene, Transform center, MainUIRoot ui)
     {
         ActionButton(scene, center, "JumpButton", "Btn_Jump", "Key_Space", new Vector2(100f, 32f), LocalizeId.BUTTON_JUMP, UiAnchorHorizontal.Left, ActionButtonCorner, ui.OnJumpButton);
         ActionButton(scene, center, "DashButton", "Btn_Dash", "Key_Enter", new Vector2(66.67f, 32f), LocalizeId.BUTTON_DASH, UiAnchorHorizontal.Right, new Vector2(-ActionButtonCorner.X, ActionButtonCorner.Y), ui.OnDashButton);
     }
 
-    /// <summary>"TopRight": the Option button (lobby) and the Pause button (play) share the corner.</summary>
-    public static void BuildTopRight(Engine.Scene.Scene scene, Transform root, int depth, UIOption option, UIPause pause)
+    /// <summary>
+    /// "TopRight": the Option button (lobby) and the Pause button (play) share the corner. The lobby's layout gives
+    /// the Option button its panel to open.
+    /// </summary>
+    public static void BuildTopRight(Engine.Scene.Scene scene, Transform root, int depth, UIPause pause)
     {
         SceneObject corner = UiLayoutKit.Anchored(scene, root, "TopRight", UiAnchorHorizontal.Right, UiAnchorVertical.Top, TopRightCorner);
         UiLayoutKit.Panel(corner, depth);
         var size = new Vector2(75f, 75f);
-        UiLayoutKit.Button(scene, corner.Transform, "OptionButton", "Btn_Option", "Btn_Option_Disabled", Vector3.Zero, size, 1, option.Open);
+        UiLayoutKit.Button(scene, corner.Transform, "OptionButton", "Btn_Option", "Btn_Option_Disabled", Vector3.Zero, size, 1, null);
         UiLayoutKit.Button(scene, corner.Transform, "PauseButton", "Btn_Pause", "Btn_Pause_Disabled", Vector3.Zero, size, 1, pause.Open).Owner.SetActive(false);
     }
 

@@ -15,6 +15,16 @@ public class GoogleManager : SequenceController
     {
     }
 
+    /// <summary>Signs in to the game services (the lobby's login button).</summary>
+    public void Login()
+    {
+    }
+
+    /// <summary>Shows the best-score leaderboard (the lobby's ranking button).</summary>
+    public void ShowBestScoreList()
+    {
+    }
+
     protected override void OnCreate()
     {
         Instance = this;

@@ -33,9 +33,6 @@ public class MainUIRoot : SequenceController
     public const string TYPO_NAME = "Typo";
     public const string STATE_NAME = "State";
 
-    /// <summary>The back key: Escape on the keyboard, Start on a gamepad.</summary>
-    public const Key BACK_KEY = Key.Escape;
-
     public UILogCat? kLogCat;
 
     public UIMessageBox? kMessageBox;
@@ -361,10 +358,13 @@ public class MainUIRoot : SequenceController
         }
     }
 
-    /// <summary>The back key: the quit box in the lobby, the pause panel in play.</summary>
+    /// <summary>
+    /// The back key (Escape, the pad's B or Start, or what Back is bound to): the quit box in the lobby, the pause
+    /// panel in play.
+    /// </summary>
     private void EscapeUpdate()
     {
-        if (!Scene.Input.GetKeyDown(BACK_KEY))
+        if (!GameInput.BackInMenu())
         {
             return;
         }

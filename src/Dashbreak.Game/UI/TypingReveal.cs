@@ -4,28 +4,25 @@ using Dashbreak.Engine.Ui;
 namespace Dashbreak.Game.UI;
 
 /// <summary>
-/// Writes a text onto a label one more character at a time. At most one character is added per frame, so a frame
-/// longer than the delay does not skip any; the label keeps the whole text at the end. An empty text writes nothing,
-/// so callers clear the label first.
+/// The typing reveal of the lobby's titles and names: one more character of the text each time the delay has
+/// passed, at most one a frame, on real or scaled frame time. It writes through the label's span setter, so no
+/// string is made while it types.
 /// </summary>
 public static class TypingReveal
 {
-    /// <summary>
-    /// The frame task: its first step shows the first character in the frame it is started. <paramref name="_onEnd"/>
-    /// runs once the whole text stands.
-    /// </summary>
-    public static IEnumerator<Wait> Run(string _text, UiLabel _label, float _delay, GameTime _time, bool _realTime, Action? _onEnd = null)
+    public static IEnumerator<Wait> Run(UiLabel _label, string _text, float _delay, bool _realTime, Action? _onEnd = null)
     {
-        int shown = 0;
-        float timer = 0f;
-        while (shown < _text.Length)
+        int i = 0;
+        float t = 0f;
+        while (i < _text.Length)
         {
-            _label.SetText(_text.AsSpan(0, shown + 1));
-            timer += _realTime ? _time.RealFrameTime : _time.ScaledFrameTime;
-            if (timer >= _delay)
+            _label.SetText(_text.AsSpan(0, i + 1));
+            var time = _label.Scene.Time;
+            t += _realTime ? time.RealFrameTime : time.ScaledFrameTime;
+            if (t >= _delay)
             {
-                shown++;
-                timer -= _delay;
+                i++;
+                t -= _delay;
             }
 
             yield return Wait.Frame;

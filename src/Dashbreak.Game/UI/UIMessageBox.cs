@@ -45,6 +45,9 @@ public class UIMessageBox : Component
 
     static UIMessageBox() => GameScene.RegisterReset(static () => kMessageLabel = null);
 
+    /// <summary>The box is up.</summary>
+    public bool IsShown => Owner.ActiveSelf;
+
     /// <summary>The localisation UID of a type's text; 0 for None.</summary>
     public static int TextUID(Type _type) => _type switch
     {

@@ -112,6 +112,7 @@ public class UIResult : UIBase
         }
 
         SetButtons(true);
+        FocusRetry();
         SetOn(mBestNoticeLabel, false);
         SetOn(mVoltIconSpr, true);
     }
@@ -257,6 +258,7 @@ public class UIResult : UIBase
         }
 
         SetButtons(true);
+        FocusRetry();
     }
 
     protected override void OnCreate()
@@ -315,6 +317,15 @@ public class UIResult : UIBase
         {
             mRoundTween.ResetToBeginning();
             mRoundTween.PlayForward();
+        }
+    }
+
+    // the buttons could not hold focus while they were locked; Retry takes it when they unlock
+    private void FocusRetry()
+    {
+        if (mRetryButton?.GetComponent<UiFocusable>() is { } focusable)
+        {
+            UiRoot.Of(this)?.Focus.SetFocus(focusable);
         }
     }
 

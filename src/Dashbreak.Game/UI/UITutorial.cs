@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Timing;
 using Dashbreak.Engine.Ui;
@@ -86,7 +85,7 @@ public class UITutorial : Component
     /// <summary>The continue button: the panel closes and the level starts.</summary>
     public void OnStartButtonClick()
     {
-        // a second press (the button and a key in one frame) must not start the level twice
+        // a second press (a click and a key in one frame) must not start the level twice
         if (!Owner.ActiveSelf)
         {
             return;
@@ -103,7 +102,7 @@ public class UITutorial : Component
     {
         if (mLabel is not null)
         {
-            IEnumerator<Wait> reveal = TypingReveal.Run(LangHelper.GetText(_langID), mLabel, _wordDelay, Time, false);
+            IEnumerator<Wait> reveal = TypingReveal.Run(mLabel, LangHelper.GetText(_langID), _wordDelay, false);
             while (reveal.MoveNext())
             {
                 yield return reveal.Current;
@@ -114,6 +113,12 @@ public class UITutorial : Component
         if (mContinueButton is not null)
         {
             mContinueButton.IsEnabled = true;
+
+            // the button could not hold focus while it was disabled; now Enter, Space or the pad's A press it
+            if (mContinueButton.GetComponent<UiFocusable>() is { } focusable)
+            {
+                UiRoot.Of(this)?.Focus.SetFocus(focusable);
+            }
         }
     }
 
@@ -131,15 +136,6 @@ public class UITutorial : Component
 
         mContinueButton = Transform.Find(CONTINUE_BUTTON_PATH)?.Owner.GetComponent<UiButton>();
         mContinueLabel = Transform.Find(CONTINUE_LABEL_PATH)?.Owner.GetComponent<UiLabel>();
-    }
-
-    // the action keys (and the gamepad's A and X, which arrive as them) start the level once the text stands
-    protected override void OnFrame()
-    {
-        if (mContinueButton is { IsEnabled: true } button && (Scene.Input.GetKeyDown(Key.Return) || Scene.Input.GetKeyDown(Key.Space)))
-        {
-            button.Click();
-        }
     }
 
     private void HidePages()

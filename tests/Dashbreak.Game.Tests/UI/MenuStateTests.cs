@@ -82,8 +82,9 @@ public sealed class MenuStateTests : IDisposable
     public void StartUpEndsInTheLevelSelectWithTheCaptionsInTheSystemLanguage()
     {
         Assert.Equal(MainUIRoot.Menu.LobbyLevelSelect, Ui.CurrentMenu);
-        Assert.Equal("Select Level", Ui.kLevelSelect!.Owner.Transform.Find("TitleLabel")!.Owner.GetComponent<Engine.Ui.UiLabel>()!.Text);
         Assert.Equal("Continue", Ui.kPause!.Transform.Find("ContinueButton/Label")!.Owner.GetComponent<Engine.Ui.UiLabel>()!.Text);
+        Assert.Equal("JUMP", Ui.kJumpSprite!.Transform.Find("Label")!.Owner.GetComponent<Engine.Ui.UiLabel>()!.Text);
+        Assert.Equal("Start", Ui.kTutorial!.Transform.Find("ContinueButton/Label")!.Owner.GetComponent<Engine.Ui.UiLabel>()!.Text);
         Assert.False(UiGame.Shown(Ui.kMessageBox));
         Assert.False(UiGame.Shown(Ui.kNextBlind));
         Assert.False(UiGame.Shown(Ui.kTutorial));

@@ -185,6 +185,22 @@ public sealed class ResultTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Engine.Input.Key.Return)]
+    [InlineData(Engine.Input.Key.PadA)]
+    public void WhenTheButtonsUnlockRetryHasTheFocus(Engine.Input.Key submit)
+    {
+        mGame.StartLiveRun(Level.Type.Mission);
+        mGame.Play.mTotalBugScore = 4;
+        mGame.Play.MissionReport();
+        Assert.True(mGame.StepUntil(() => Result.IsUnlocked, 3.0));
+
+        mGame.TapKey(submit);
+
+        Assert.True(UiGame.Shown(mGame.Ui.kNextBlind));
+        Assert.False(Result.IsUnlocked);
+    }
+
     [Fact]
     public void TheResultGoesWithTheRetrysFirstLevelAndComesBackUnlockedAtTheNextReport()
     {

@@ -20,7 +20,7 @@ public sealed class TypingRevealTests
         host.Step(frame);
 
         // the clock the reveal counts on moves 0.05 s a frame in every case
-        var task = label.StartTask(TypingReveal.Run("HELLO", label, 0.1f, host.Scene.Time, realTime, () => ended = true));
+        var task = label.StartTask(TypingReveal.Run(label, "HELLO", 0.1f, realTime, () => ended = true));
         var shown = new List<int> { label.Text.Length };
         for (int i = 1; i < 10; i++)
         {
@@ -45,7 +45,7 @@ public sealed class TypingRevealTests
         UiLabel label = host.Scene.CreateObject("Label").AddComponent<UiLabel>();
         host.Step(0.25);
 
-        label.StartTask(TypingReveal.Run("ABC", label, 0.03f, host.Scene.Time, true));
+        label.StartTask(TypingReveal.Run(label, "ABC", 0.03f, true));
         host.Step(0.25);
 
         Assert.Equal("AB", label.Text);
@@ -58,7 +58,7 @@ public sealed class TypingRevealTests
         UiLabel label = host.Scene.CreateObject("Label").AddComponent<UiLabel>();
         label.Text = "before";
 
-        label.StartTask(TypingReveal.Run(string.Empty, label, 0.1f, host.Scene.Time, true));
+        label.StartTask(TypingReveal.Run(label, string.Empty, 0.1f, true));
 
         Assert.Equal("before", label.Text);
     }
