@@ -7,14 +7,17 @@ using Dashbreak.Game.UI;
 namespace Dashbreak.Game.SceneSetup;
 
 /// <summary>
-/// The blind between levels: a striped backdrop with zig-zag edges that slides in from the left, holds while the
-/// next level is loaded behind it, and slides out to the right; the level's number pops in on it and shrinks away
+/// The blind between levels: a striped backdrop with zig-zag edges that sweeps in from the left, holds while the
+/// next level is loaded behind it, and sweeps out to the right; the level's number pops in on it and shrinks away
 /// before the backdrop leaves.
 /// </summary>
 public static class NextBlindLayout
 {
-    /// <summary>The whole slide; the backdrop covers the screen from 36 % to 66 % of it, the level loads at 1.2 s.</summary>
-    public const float SLIDE_TIME = 1.9f;
+    /// <summary>
+    /// The whole slide. The backdrop has covered the screen by 0.2 s, before the level's number and the tutorial
+    /// panel come up behind it, and holds until 1.3 s, after the level has loaded at 1.2 s.
+    /// </summary>
+    public const float SLIDE_TIME = 1.55f;
 
     public const float BACKDROP_HEIGHT = 760f;
 
@@ -32,7 +35,7 @@ public static class NextBlindLayout
         backdrop.IsHitTarget = true;
         UiPositionTween slide = background.AddComponent<UiPositionTween>();
         slide.Duration = SLIDE_TIME;
-        slide.Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.36f, 0.5f), new Keyframe(0.66f, 0.5f), new Keyframe(1f, 1f));
+        slide.Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.13f, 0.5f), new Keyframe(0.84f, 0.5f), new Keyframe(1f, 1f));
         slide.Enabled = false;
         UiLayoutKit.Sprite(scene, background.Transform, UINextBlind.EDGE_RIGHT_NAME, "Blind_Edge", Vector3.Zero, new Vector2(64f, BACKDROP_HEIGHT), 1);
         UiLayoutKit.Sprite(scene, background.Transform, UINextBlind.EDGE_LEFT_NAME, "Blind_Edge", Vector3.Zero, new Vector2(64f, BACKDROP_HEIGHT), 1).Flip = UiFlip.Horizontal;

@@ -364,7 +364,8 @@ public class MainUIRoot : SequenceController
     /// </summary>
     private void EscapeUpdate()
     {
-        if (!GameInput.BackInMenu())
+        // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there
+        if (!GameInput.BackInMenu() || IsShown(kNextBlind))
         {
             return;
         }

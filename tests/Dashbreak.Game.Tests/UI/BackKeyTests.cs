@@ -96,7 +96,7 @@ public sealed class BackKeyTests : IDisposable
         {
             case "blind":
                 mGame.StartRun(Level.Type.Mission);
-                mGame.StepSeconds(1.4);
+                mGame.StepSeconds(1.0);
                 Assert.True(UiGame.Shown(Ui.kNextBlind));
                 break;
             case "tutorial panel":

@@ -58,8 +58,8 @@ public sealed class NextBlindTests : IDisposable
         Assert.True(UiGame.Shown(Ui.kPauseButton));
         Assert.False(Ui.kPauseButton!.IsEnabled);
 
-        // it holds until the backdrop's slide has run out (1.9 s), then the level starts
-        mGame.Step(10, Dt);
+        // it holds until the backdrop's slide has run out (1.55 s), then the level starts
+        mGame.Step(4, Dt);
         Assert.True(UiGame.Shown(Blind));
         mGame.Step(3, Dt);
         Assert.False(UiGame.Shown(Blind));

@@ -79,7 +79,7 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
 
         // under the blind the Pause button and the back key do nothing; the blind's end gives the pause back
-        mGame.StepSeconds(1.4);
+        mGame.StepSeconds(1.0);
         Assert.False(Ui.kPauseButton!.IsEnabled);
         mGame.TapKey(Key.Escape);
         Assert.False(UiGame.Shown(Pause));
