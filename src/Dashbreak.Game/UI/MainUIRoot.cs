@@ -404,14 +404,14 @@ public class MainUIRoot : SequenceController
     }
 
     /// <summary>
-    /// The window losing focus during a run opens the pause panel, so the run does not go on unattended. While the
-    /// blind or the tutorial panel is up the pause cannot open; it opens when they are gone, unless focus is back
-    /// by then.
+    /// The window losing focus during a run opens the pause panel (unless the option is off), so the run does not go
+    /// on unattended. While the blind or the tutorial panel is up the pause cannot open; it opens when they are gone,
+    /// unless focus is back by then.
     /// </summary>
     private void FocusUpdate()
     {
         InputState input = Scene.Input;
-        if (input.FocusLost)
+        if (input.FocusLost && GameSettings.pauseOnFocusLoss)
         {
             // a run is under way in play and on the result, and from the lobby's Play on, behind the first blind
             mPauseOnFocusLoss = (mCurrentMenu is Menu.StageStart or Menu.StageResult) || IsShown(kNextBlind);

@@ -1,4 +1,5 @@
 using Dashbreak.Engine.Input;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.Gameplay;
 using Dashbreak.Game.Tests.Core;
 using Dashbreak.Game.UI;
@@ -100,16 +101,19 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    [Fact]
-    public void LosingFocusInPlayOpensThePause()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LosingFocusInPlayOpensThePauseUnlessTheOptionIsOff(bool option)
     {
+        GameSettings.pauseOnFocusLoss = option;
         mGame.StartLiveRun(Level.Type.Mission);
 
         mGame.Host.Input.QueueFocus(false);
         mGame.Step();
 
-        Assert.True(UiGame.Shown(Pause));
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(option, UiGame.Shown(Pause));
+        Assert.Equal(option, Time.TimeScale == 0f);
     }
 
     [Theory]
