@@ -5,6 +5,23 @@ namespace Dashbreak.Engine.Physics;
 /// <summary>Rays and moving boxes against one closed axis-aligned box.</summary>
 internal static class CastMath
 {
+    /// <summary>
+    /// The direction scaled to unit length, and the length it had. A direction that is already a unit vector is taken
+    /// as it is, which is what dividing by its length of exactly 1 gives, without the square root and the division.
+    /// </summary>
+    public static Vector2 UnitDirection(Vector2 direction, out float length)
+    {
+        float lengthSquared = direction.LengthSquared();
+        if (lengthSquared == 1f)
+        {
+            length = 1f;
+            return direction;
+        }
+
+        length = MathF.Sqrt(lengthSquared);
+        return direction / length;
+    }
+
     /// <summary>Ray against a closed box. Starting inside meets it at 0 with the normal against the ray.</summary>
     public static bool RayBox(Vector2 o, Vector2 d, float minX, float minY, float maxX, float maxY, float maxT, out float t, out Vector2 normal)
     {

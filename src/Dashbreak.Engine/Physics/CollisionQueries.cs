@@ -19,13 +19,12 @@ internal sealed class CollisionQueries
     {
         hit = default;
         mRegistry.Flush();
-        float len = direction.Length();
+        Vector2 d = CastMath.UnitDirection(direction, out float len);
         if (len <= 0f || !(distance >= 0f) || float.IsNaN(origin.X) || float.IsNaN(origin.Y))
         {
             return false;
         }
 
-        Vector2 d = direction / len;
         ColliderRegistry reg = mRegistry;
         reg.RecomputeBoundsIfNeeded();
         if (reg.ColliderCount == 0 || reg.BoundsMinX > reg.BoundsMaxX)
@@ -37,7 +36,12 @@ internal sealed class CollisionQueries
         List<BoxCollider> everywhere = reg.Grid.Everywhere;
         for (int i = 0; i < everywhere.Count; i++)
         {
-            best.Test(ColliderBox.Of(everywhere[i]));
+            // mostly the bodies' own boxes, which the layers asked for tend to leave out
+            BoxCollider c = everywhere[i];
+            if (c.MatchesQuery(layerMask, includeTriggers))
+            {
+                best.Test(ColliderBox.Of(c));
+            }
         }
 
         // walk the grid cells along the ray, inside the box that holds every collider
@@ -106,8 +110,8 @@ internal sealed class CollisionQueries
             return 0;
         }
 
-        float len = direction.Length();
-        Vector2 d = len > 0f && distance > 0f ? direction / len : Vector2.Zero;
+        Vector2 unit = CastMath.UnitDirection(direction, out float len);
+        Vector2 d = len > 0f && distance > 0f ? unit : Vector2.Zero;
         float dist = d == Vector2.Zero ? 0f : distance;
         float hx = MathF.Abs(size.X) * 0.5f;
         float hy = MathF.Abs(size.Y) * 0.5f;
