@@ -21,7 +21,7 @@ internal sealed class AetherSolverRun
     private readonly QueryReportFixtureDelegate mQuery;
     private readonly RayCastReportFixtureDelegate mRay;
     private readonly bool mCheapest;
-    private SolverIterations mIterations;
+    private SolverIterations mIterations; // the cheapest run's
     private int mHits;
     private float mRayFraction;
     private AABB mDashArea;
@@ -29,16 +29,7 @@ internal sealed class AetherSolverRun
     private AetherSolverRun(bool cheapest)
     {
         mCheapest = cheapest;
-        mIterations = cheapest
-            ? new SolverIterations { VelocityIterations = 1, PositionIterations = 1, TOIVelocityIterations = 1, TOIPositionIterations = 1, AutoClearForces = true }
-            : new SolverIterations
-            {
-                VelocityIterations = Settings.VelocityIterations,
-                PositionIterations = Settings.PositionIterations,
-                TOIVelocityIterations = Settings.TOIVelocityIterations,
-                TOIPositionIterations = Settings.TOIPositionIterations,
-                AutoClearForces = true,
-            };
+        mIterations = new SolverIterations { VelocityIterations = 1, PositionIterations = 1, TOIVelocityIterations = 1, TOIPositionIterations = 1, AutoClearForces = true };
         foreach (Vector2 c in BenchLevel.BoxCentres())
         {
             Body b = mWorld.CreateBody(new AVector2(c.X, c.Y), 0f, BodyType.Static);
@@ -113,7 +104,14 @@ internal sealed class AetherSolverRun
             }
 
             mRunner.LinearVelocity = press;
-            mWorld.Step(BenchLevel.StepLength, ref mIterations);
+            if (mCheapest)
+            {
+                mWorld.Step(BenchLevel.StepLength, ref mIterations);
+            }
+            else
+            {
+                mWorld.Step(BenchLevel.StepLength);
+            }
 
             // the landing test reads every touching contact's normal each step, as ours delivers it
             for (ContactEdge? edge = mRunner.ContactList; edge is not null; edge = edge.Next)
