@@ -326,8 +326,9 @@ internal sealed class ColliderRegistry
                 int needed = GridEntry.FirstsNeeded(cx, cy, x0, y0);
                 for (int i = 0; i < items.Length; i++)
                 {
+                    // one branch for both tests, as for the four compares of the box
                     ref readonly GridEntry e = ref items[i];
-                    if (e.FirstSharedCell(cell, needed) && e.Box.Near(minX, minY, maxX, maxY))
+                    if (e.FirstSharedCell(cell, needed) & e.Box.Near(minX, minY, maxX, maxY))
                     {
                         visitor.Visit(in e.Box);
                     }
