@@ -129,6 +129,15 @@ public class UINextBlind : Component
 
         play?.PlayTime();
         play?.NextLevel();
+        if (!Owner.ActiveSelf)
+        {
+            // the level could not be loaded and the run went back to the lobby, which took this blind down and
+            // stopped this task (its locals are gone): the tutorial panel it opened goes too, and the lobby keeps
+            // its real speed
+            MainUIRoot.Instance?.kTutorial?.Owner.SetActive(false);
+            yield break;
+        }
+
         ui?.kPlayerState?.Off();
         play?.CameraReset(CAMERA_ZOOM_TIME);
 

@@ -156,6 +156,23 @@ public sealed class NextBlindTests : IDisposable
         Assert.Same(first, Play.kLevelMap);
     }
 
+    [Theory]
+    [InlineData(Level.Type.Tutorial)]
+    [InlineData(Level.Type.Mission)]
+    public void ALevelThatCannotBeLoadedEndsTheBlindInTheLobbyAtRealSpeed(Level.Type type)
+    {
+        mGame.Levels.RegisterMap(PlayManager.LevelPath(type, 0), "{ \"layers\": [ ");
+
+        mGame.StartRun(type);
+        mGame.StepSeconds(2.5);
+
+        Assert.Equal(MainUIRoot.Menu.LobbyLevelSelect, Ui.CurrentMenu);
+        Assert.False(UiGame.Shown(Blind));
+        Assert.False(UiGame.Shown(Ui.kTutorial));
+        Assert.True(UiGame.Shown(Ui.kMessageBox));
+        Assert.Equal(1f, mGame.Scene.Time.TimeScale);
+    }
+
     [Fact]
     public void TheBackdropCoversAnyWindowShape()
     {
