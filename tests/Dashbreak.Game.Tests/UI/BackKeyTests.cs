@@ -62,16 +62,19 @@ public sealed class BackKeyTests : IDisposable
         Assert.False(UiGame.Shown(Box));
     }
 
-    [Fact]
-    public void InPlayItTogglesThePausePanel()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadStart)]
+    [InlineData(Key.PadB)]
+    public void InPlayItTogglesThePausePanel(Key back)
     {
         mGame.StartLiveRun(Level.Type.Mission);
 
-        mGame.TapKey(Key.Escape);
+        mGame.TapKey(back);
         Assert.True(UiGame.Shown(Ui.kPause));
         Assert.False(mGame.Play.input);
 
-        mGame.TapKey(Key.Escape);
+        mGame.TapKey(back);
         Assert.False(UiGame.Shown(Ui.kPause));
         Assert.True(mGame.Play.input);
     }
