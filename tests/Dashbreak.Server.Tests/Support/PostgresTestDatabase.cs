@@ -5,11 +5,13 @@ namespace Dashbreak.Server.Tests.Support;
 
 /// <summary>
 /// A schema of its own in the PostgreSQL named by DASHBREAK_TEST_POSTGRES. Without that variable the test is
-/// skipped on a developer's machine and fails under CI, where .ci/run always starts a cluster and sets it.
+/// skipped on a developer's machine, but fails where PostgreSQL is required (CI=true, or
+/// DASHBREAK_REQUIRE_POSTGRES=1, which .ci/run sets beside the connection string of the cluster it starts).
 /// </summary>
 internal sealed class PostgresTestDatabase : TestDatabase
 {
     public const string Variable = "DASHBREAK_TEST_POSTGRES";
+    public const string RequiredVariable = "DASHBREAK_REQUIRE_POSTGRES";
 
     private readonly string adminConnectionString;
     private readonly string schema;
@@ -32,9 +34,10 @@ internal sealed class PostgresTestDatabase : TestDatabase
         string? value = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrWhiteSpace(value))
         {
-            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
+                || Environment.GetEnvironmentVariable(RequiredVariable) == "1")
             {
-                throw new InvalidOperationException(Variable + " is not set under CI: .ci/run must start PostgreSQL and pass its connection string");
+                throw new InvalidOperationException(Variable + " is not set where PostgreSQL is required: .ci/run must start it and pass its connection string");
             }
 
             Skip.If(true, "PostgreSQL tests need " + Variable + " (a connection string); .ci/run starts a throwaway cluster and sets it");
