@@ -249,6 +249,24 @@ public abstract class LeaderboardApiTests
     }
 
     [SkippableFact]
+    public async Task AnotherPlayersRunSentAsOnesOwnIsRejected()
+    {
+        await using TestDatabase database = await CreateDatabaseAsync();
+        await using var server = new BoardServerFactory(database);
+        var client = new BoardClient(server.CreateClient());
+        RegisterResponse ada = await client.RegisterAsync("Ada");
+        RegisterResponse bo = await client.RegisterAsync("Bo");
+        RunSubmission adas = BoardClient.Run(ada.PlayerId, "score=300;seen-on-a-ghost", 300);
+        await client.SubmitAcceptedAsync(ada.Token, adas);
+
+        using HttpResponseMessage copied = await client.SubmitAsync(bo.Token, adas with { PlayerId = bo.PlayerId });
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, copied.StatusCode);
+        Assert.Equal("run-of-another-player", (await BoardClient.ReadAsync<RunResultResponse>(copied))!.Reason);
+        Assert.Null((await client.GetEntryAsync(bo.Token)).BestScore);
+        Assert.Equal(1, (await client.GetEntryAsync(ada.Token)).Rank);
+    }
+
+    [SkippableFact]
     public async Task TheShippedVerifierRanksNothingUntilTheReplayIsPluggedIn()
     {
         await using TestDatabase database = await CreateDatabaseAsync();

@@ -56,9 +56,11 @@ internal static class RunEndpoints
         }
 
         byte[] logHash = SHA256.HashData(run.Log);
-        if (await store.FindAcceptedScoreAsync(player.Id, logHash, cancellationToken) is long seen)
+        if (await store.FindAcceptedRunAsync(logHash, cancellationToken) is AcceptedRun seen)
         {
-            return await AcceptedAsync(store, player, new RecordedRun(Duplicate: true, NewBest: false, seen, seen), cancellationToken);
+            return seen.PlayerId == player.Id
+                ? await AcceptedAsync(store, player, new RecordedRun(Duplicate: true, NewBest: false, seen.Score, seen.Score), cancellationToken)
+                : Rejected(RunVerificationQueue.AnotherPlayersRun);
         }
 
         var claim = new RunClaim(run.Seed, run.CharacterId, run.LevelSet, run.Stages, run.ClaimedScore);
@@ -73,8 +75,7 @@ internal static class RunEndpoints
         return outcome.Kind switch
         {
             SubmissionOutcomeKind.Accepted => await AcceptedAsync(store, player, outcome.Recorded!, cancellationToken),
-            SubmissionOutcomeKind.Rejected => Results.Json(
-                new RunResultResponse(false, null, outcome.Reason, false, false, null, null), ApiJson.Options, statusCode: StatusCodes.Status422UnprocessableEntity),
+            SubmissionOutcomeKind.Rejected => Rejected(outcome.Reason ?? "rejected"),
             _ => ApiErrors.Busy(http, settings.BusyRetryAfterSeconds, outcome.Reason ?? "unavailable", "the run could not be checked now; send it again later"),
         };
     }
@@ -116,6 +117,9 @@ internal static class RunEndpoints
 
         return run.Log.Length == 0 ? "the log is empty" : null;
     }
+
+    private static IResult Rejected(string reason) =>
+        Results.Json(new RunResultResponse(false, null, reason, false, false, null, null), ApiJson.Options, statusCode: StatusCodes.Status422UnprocessableEntity);
 
     private static async Task<IResult> AcceptedAsync(BoardStore store, PlayerIdentity player, RecordedRun recorded, CancellationToken cancellationToken)
     {

@@ -97,11 +97,11 @@ internal sealed class BoardStore
         return await reader.ReadAsync(cancellationToken) ? new PlayerIdentity(reader.GetInt64(0), reader.GetString(1)) : null;
     }
 
-    /// <summary>The verified score of a run this player has already had accepted, or null.</summary>
-    public async Task<long?> FindAcceptedScoreAsync(long playerId, byte[] logHash, CancellationToken cancellationToken)
+    /// <summary>The run with this log hash already on the board, whoever sent it, or null.</summary>
+    public async Task<AcceptedRun?> FindAcceptedRunAsync(byte[] logHash, CancellationToken cancellationToken)
     {
         await using DbConnection connection = await database.OpenAsync(cancellationToken);
-        return await FindAcceptedScoreAsync(connection, null, playerId, logHash, cancellationToken);
+        return await FindAcceptedRunAsync(connection, null, logHash, cancellationToken);
     }
 
     /// <summary>
@@ -242,7 +242,7 @@ internal sealed class BoardStore
             """
             INSERT INTO runs (player_id, log_hash, score, seed, character_id, level_set, stages, accepted_at, log)
                 VALUES (@player, @logHash, @score, @seed, @character, @levelSet, @stages, @now, @log)
-                ON CONFLICT (player_id, log_hash) DO NOTHING
+                ON CONFLICT (log_hash) DO NOTHING
                 RETURNING id
             """))
         {
@@ -262,9 +262,12 @@ internal sealed class BoardStore
 
         if (runId is not long id)
         {
-            long seen = await FindAcceptedScoreAsync(connection, transaction, run.PlayerId, run.LogHash, cancellationToken) ?? run.Score;
+            AcceptedRun seen = await FindAcceptedRunAsync(connection, transaction, run.LogHash, cancellationToken)
+                ?? throw new InvalidOperationException("a run's log hash conflicted, yet no run holds it");
             await transaction.RollbackAsync(cancellationToken);
-            return new RecordedRun(Duplicate: true, NewBest: false, seen, oldScore ?? seen);
+            return seen.PlayerId == run.PlayerId
+                ? new RecordedRun(Duplicate: true, NewBest: false, seen.Score, oldScore ?? seen.Score)
+                : RecordedRun.OfAnotherPlayer(seen.Score);
         }
 
         if (!newBest)
@@ -309,13 +312,12 @@ internal sealed class BoardStore
         await command.ExecuteNonQueryAsync(cancellationToken);
     }
 
-    private static async Task<long?> FindAcceptedScoreAsync(DbConnection connection, DbTransaction? transaction, long playerId, byte[] logHash, CancellationToken cancellationToken)
+    private static async Task<AcceptedRun?> FindAcceptedRunAsync(DbConnection connection, DbTransaction? transaction, byte[] logHash, CancellationToken cancellationToken)
     {
-        using DbCommand find = connection.CreateCommand(transaction, "SELECT score FROM runs WHERE player_id = @player AND log_hash = @logHash");
-        find.AddParameter("player", playerId);
+        using DbCommand find = connection.CreateCommand(transaction, "SELECT player_id, score FROM runs WHERE log_hash = @logHash");
         find.AddParameter("logHash", logHash);
-        object? score = await find.ExecuteScalarAsync(cancellationToken);
-        return score is null or DBNull ? null : DbCommandExtensions.ToInt64(score);
+        await using DbDataReader reader = await find.ExecuteReaderAsync(cancellationToken);
+        return await reader.ReadAsync(cancellationToken) ? new AcceptedRun(reader.GetInt64(0), reader.GetInt64(1)) : null;
     }
 
     private static async Task<StandingRead?> ReadStandingAsync(DbConnection connection, DbTransaction snapshot, long playerId, CancellationToken cancellationToken)

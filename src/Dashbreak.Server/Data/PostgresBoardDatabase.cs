@@ -62,7 +62,7 @@ internal sealed class PostgresBoardDatabase : BoardDatabase
                 log BYTEA
             )
             """,
-            "CREATE UNIQUE INDEX runs_player_log ON runs (player_id, log_hash)",
+            "CREATE UNIQUE INDEX runs_log_hash ON runs (log_hash)",
             "CREATE TABLE score_totals (score BIGINT PRIMARY KEY, players BIGINT NOT NULL)",
             """
             CREATE TABLE score_blocks (

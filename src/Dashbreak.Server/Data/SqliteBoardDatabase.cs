@@ -68,7 +68,7 @@ internal sealed class SqliteBoardDatabase : BoardDatabase
                 log BLOB
             )
             """,
-            "CREATE UNIQUE INDEX runs_player_log ON runs (player_id, log_hash)",
+            "CREATE UNIQUE INDEX runs_log_hash ON runs (log_hash)",
             "CREATE TABLE score_totals (score INTEGER PRIMARY KEY, players INTEGER NOT NULL)",
             """
             CREATE TABLE score_blocks (

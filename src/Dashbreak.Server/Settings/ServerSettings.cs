@@ -15,7 +15,11 @@ internal sealed class ServerSettings
     /// <summary>The board's SQLite file, used when no PostgreSQL connection string is set.</summary>
     public string SqlitePath { get; set; } = "leaderboard.db";
 
-    /// <summary>Cap on a run submission's body: the JSON with its base64 input log.</summary>
+    /// <summary>
+    /// Cap on a run submission's body: the JSON with its base64 input log. A full mission is some 100,000 frames;
+    /// a log that keeps per frame only what changed (input edges, frame-time changes) stays well under 100 KiB, so
+    /// this leaves room while bounding what the queue holds (64 waiting runs: at most 16 MiB).
+    /// </summary>
     public int MaxRunBodyBytes { get; set; } = 256 * 1024;
 
     /// <summary>Cap on a run's decoded input log.</summary>

@@ -13,6 +13,7 @@ namespace Dashbreak.Server.Verification;
 internal sealed partial class RunVerificationQueue : IHostedService, IDisposable
 {
     public const string ScoreMismatch = "score-mismatch";
+    public const string AnotherPlayersRun = "run-of-another-player";
 
     private readonly Channel<VerificationJob> channel;
     private readonly IRunVerifier verifier;
@@ -128,6 +129,12 @@ internal sealed partial class RunVerificationQueue : IHostedService, IDisposable
             // Not cancelled by stopping: a write that has started is finished, then answered.
             RecordedRun recorded = await store.RecordVerifiedRunAsync(
                 new VerifiedRun(job.PlayerId, verdict.Score, job.Claim, job.LogHash, job.InputLog), CancellationToken.None);
+            if (recorded.AnotherPlayersRun)
+            {
+                LogRejected(job.PlayerId, AnotherPlayersRun);
+                return SubmissionOutcome.Rejected(AnotherPlayersRun);
+            }
+
             return SubmissionOutcome.Accepted(recorded);
         }
         catch (Exception exception)

@@ -28,8 +28,9 @@ internal sealed class BoardClient
     public static RunSubmission Run(long playerId, string script, long claimedScore, int[]? stages = null, long seed = 7) =>
         new(playerId, seed, Character, "mission", stages ?? [0, 2, 1], claimedScore, ScriptedRunVerifier.Log(script));
 
-    /// <summary>A run the scripted verifier scores at <paramref name="score"/>, claimed at the same score.</summary>
-    public static RunSubmission HonestRun(long playerId, long score, string nonce = "") => Run(playerId, "score=" + score + ";n=" + nonce, score);
+    /// <summary>A run the scripted verifier scores at <paramref name="score"/>, claimed at the same score; its log is the player's own.</summary>
+    public static RunSubmission HonestRun(long playerId, long score, string nonce = "") =>
+        Run(playerId, "score=" + score + ";p=" + playerId + ";n=" + nonce, score);
 
     public Task<HttpResponseMessage> SubmitAsync(string token, RunSubmission run, string? peer = null) =>
         SendAsync(HttpMethod.Post, "/v1/runs", token, run, peer);

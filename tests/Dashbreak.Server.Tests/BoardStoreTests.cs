@@ -5,17 +5,16 @@ using Dashbreak.Server.Verification;
 
 namespace Dashbreak.Server.Tests;
 
-/// <summary>
-/// The counted ranks against a plain sort of the board, over enough runs that equal scores spread across several
-/// tie blocks and players keep leaving one score for a better one.
-/// </summary>
-public abstract class BoardStoreRankTests
+/// <summary>The store's writes and counted ranks, on each database.</summary>
+public abstract class BoardStoreTests
 {
     private const int Players = 120;
     private const int Runs = 2600;
 
     private protected abstract Task<TestDatabase> CreateDatabaseAsync();
 
+    // Over enough runs that equal scores spread across several tie blocks and players keep leaving one score for
+    // a better one, the counted ranks agree with a plain sort of the board.
     [SkippableFact]
     public async Task CountedRanksMatchASortedBoard()
     {
@@ -67,5 +66,28 @@ public abstract class BoardStoreRankTests
             AroundPage around = (await store.GetAroundAsync(ids[order[rank - 1]], 7, CancellationToken.None))!;
             Assert.Equal(top.Rows.Skip((int)around.Rows[0].Rank - 1).Take(7), around.Rows);
         }
+    }
+
+    [SkippableFact]
+    public async Task ALogIsStoredOnceAndNeverForASecondPlayer()
+    {
+        await using TestDatabase database = await CreateDatabaseAsync();
+        await using BoardDatabase board = database.Open();
+        await new SchemaMigrator(board).MigrateAsync(CancellationToken.None);
+        var store = new BoardStore(board, TimeProvider.System);
+        long ada = (await store.RegisterAsync("Ada", RandomNumberGenerator.GetBytes(32), CancellationToken.None)).Id;
+        long bo = (await store.RegisterAsync("Bo", RandomNumberGenerator.GetBytes(32), CancellationToken.None)).Id;
+        var claim = new RunClaim(1, 30000000, RunClaim.MissionLevelSet, [0], 40);
+        byte[] hash = RandomNumberGenerator.GetBytes(32);
+
+        RecordedRun first = await store.RecordVerifiedRunAsync(new VerifiedRun(ada, 40, claim, hash, new byte[] { 1 }), CancellationToken.None);
+        RecordedRun again = await store.RecordVerifiedRunAsync(new VerifiedRun(ada, 40, claim, hash, new byte[] { 1 }), CancellationToken.None);
+        RecordedRun copied = await store.RecordVerifiedRunAsync(new VerifiedRun(bo, 40, claim, hash, new byte[] { 1 }), CancellationToken.None);
+
+        Assert.Equal(new RecordedRun(false, true, 40, 40), first);
+        Assert.Equal(new RecordedRun(true, false, 40, 40), again);
+        Assert.True(copied.AnotherPlayersRun);
+        Assert.Equal(new PlayerStanding(bo, "Bo", null, null, 1), await store.GetStandingAsync(bo, CancellationToken.None));
+        Assert.Equal(new PlayerStanding(ada, "Ada", 1, 40, 1), await store.GetStandingAsync(ada, CancellationToken.None));
     }
 }

@@ -2,7 +2,7 @@ using Dashbreak.Server.Tests.Support;
 
 namespace Dashbreak.Server.Tests;
 
-public sealed class SqliteBoardStoreRankTests : BoardStoreRankTests
+public sealed class SqliteBoardStoreTests : BoardStoreTests
 {
     private protected override Task<TestDatabase> CreateDatabaseAsync() => Task.FromResult<TestDatabase>(new SqliteTestDatabase());
 }

@@ -2,7 +2,7 @@ using Dashbreak.Server.Tests.Support;
 
 namespace Dashbreak.Server.Tests;
 
-public sealed class PostgresBoardStoreRankTests : BoardStoreRankTests
+public sealed class PostgresBoardStoreTests : BoardStoreTests
 {
     private protected override async Task<TestDatabase> CreateDatabaseAsync() => await PostgresTestDatabase.CreateAsync();
 }
