@@ -178,6 +178,8 @@ internal static class BenchDatabases
         await ExecuteAsync(connection, null, "VACUUM ANALYZE score_totals");
         await ExecuteAsync(connection, null, "VACUUM ANALYZE score_blocks");
         await ExecuteAsync(connection, null, "INSERT INTO bench_seed (marker) VALUES ('" + Marker + "')");
+        // write the loaded pages out now rather than during the measurements
+        await ExecuteAsync(connection, null, "CHECKPOINT");
     }
 
     // The per-score and per-block counts the board keeps beside the players, worked out from the seed.

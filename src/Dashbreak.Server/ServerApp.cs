@@ -60,7 +60,7 @@ internal static partial class ServerApp
         replaceServices?.Invoke(services);
 
         WebApplication app = builder.Build();
-        app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = HandleExceptionAsync, SuppressDiagnosticsCallback = _ => false });
+        app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = HandleExceptionAsync });
         if (app.Services.GetRequiredService<IOptions<ServerSettings>>().Value.KnownProxies.Length > 0)
         {
             app.UseForwardedHeaders();

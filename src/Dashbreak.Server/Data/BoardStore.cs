@@ -21,14 +21,19 @@ internal sealed class BoardStore
 
     private const string PlayerColumns = "id, name, best_score";
 
+    // One pass over score_totals gives both the players above and the players ranked.
     private const string RankSql =
         """
         SELECT
-            (SELECT COALESCE(SUM(players), 0) FROM score_totals WHERE score > @score)
+            totals.above
             + (SELECT COALESCE(SUM(players), 0) FROM score_blocks WHERE score = @score AND block < @block)
             + (SELECT COUNT(*) FROM players WHERE best_score = @score AND best_run_id >= @blockStart AND best_run_id < @run)
             + 1,
-            (SELECT COALESCE(SUM(players), 0) FROM score_totals)
+            totals.ranked
+        FROM (
+            SELECT COALESCE(SUM(CASE WHEN score > @score THEN players ELSE 0 END), 0) AS above,
+                COALESCE(SUM(players), 0) AS ranked
+            FROM score_totals) AS totals
         """;
 
     // Nearest first on each side; a side is the same score's neighbours, then the next scores. Each part walks
