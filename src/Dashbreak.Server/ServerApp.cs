@@ -31,7 +31,9 @@ internal static partial class ServerApp
 
         IServiceCollection services = builder.Services;
         services.AddOptions<ServerSettings>().Bind(builder.Configuration.GetSection(ServerSettings.Section));
+#pragma warning disable RS0030 // the server's one clock: it stamps registrations and accepted scores; a replay never reads it
         services.AddSingleton(TimeProvider.System);
+#pragma warning restore RS0030
         services.AddSingleton(CreateDatabase);
         services.AddSingleton<BoardStore>();
         services.AddSingleton<SchemaMigrator>();

@@ -8,6 +8,10 @@ namespace Dashbreak.Server.Tests;
 /// <summary>The store's writes and counted ranks, on each database.</summary>
 public abstract class BoardStoreTests
 {
+#pragma warning disable RS0030 // the store only stamps rows with it; nothing here depends on the time
+    private static readonly TimeProvider WallClock = TimeProvider.System;
+#pragma warning restore RS0030
+
     private const int Players = 120;
     private const int Runs = 2600;
 
@@ -21,7 +25,7 @@ public abstract class BoardStoreTests
         await using TestDatabase database = await CreateDatabaseAsync();
         await using BoardDatabase board = database.Open();
         await new SchemaMigrator(board).MigrateAsync(CancellationToken.None);
-        var store = new BoardStore(board, TimeProvider.System);
+        var store = new BoardStore(board, WallClock);
 
         var ids = new long[Players];
         for (int p = 0; p < Players; p++)
@@ -74,7 +78,7 @@ public abstract class BoardStoreTests
         await using TestDatabase database = await CreateDatabaseAsync();
         await using BoardDatabase board = database.Open();
         await new SchemaMigrator(board).MigrateAsync(CancellationToken.None);
-        var store = new BoardStore(board, TimeProvider.System);
+        var store = new BoardStore(board, WallClock);
         long ada = (await store.RegisterAsync("Ada", RandomNumberGenerator.GetBytes(32), CancellationToken.None)).Id;
         long bo = (await store.RegisterAsync("Bo", RandomNumberGenerator.GetBytes(32), CancellationToken.None)).Id;
         var claim = new RunClaim(1, 30000000, RunClaim.MissionLevelSet, [0], 40);
