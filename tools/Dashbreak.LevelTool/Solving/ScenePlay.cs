@@ -38,6 +38,10 @@ internal sealed class ScenePlay : IDisposable
             Sprites = context.Sprites,
         });
         GameScene.Current = Host.Scene;
+        foreach (KeyValuePair<string, Engine.Audio.SoundClip> sound in context.Sounds)
+        {
+            Host.Scene.Audio.RegisterClip(sound.Key, sound.Value);
+        }
 
         // recorded from before the build, as the window records a run
         Log = new InputLog(seed);

@@ -1,3 +1,4 @@
+using Dashbreak.Engine.Audio;
 using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Rendering;
@@ -14,6 +15,8 @@ namespace Dashbreak.LevelTool.Solving;
 /// </summary>
 internal sealed class SolverContext
 {
+    public const string SOUND_FOLDER = "Sound";
+
     private readonly Dictionary<GameSpeedType, int> mCharacters = new(4);
     private bool mCharactersRead;
 
@@ -21,13 +24,21 @@ internal sealed class SolverContext
     {
         ContentRoot = contentRoot;
         var log = new Log();
+        var content = new ContentCatalogue(contentRoot, log);
         Sprites = new SpriteCatalogue();
-        Sprites.LoadAll(new ContentCatalogue(contentRoot, log), log);
+        Sprites.LoadAll(content, log);
+        Sounds = ReadSounds(content, log);
     }
 
     public string ContentRoot { get; }
 
     public SpriteCatalogue Sprites { get; }
+
+    /// <summary>
+    /// Every sound of the content, decoded once: a scene is given them before it is built, so a run does not read
+    /// and decode the music again (most of what building the scene costs). Nothing a run does depends on them.
+    /// </summary>
+    public IReadOnlyDictionary<string, SoundClip> Sounds { get; }
 
     /// <summary>The first character of the table whose speed class this is; 0 when none is.</summary>
     public int CharacterFor(GameSpeedType speed)
@@ -56,6 +67,29 @@ internal sealed class SolverContext
 
             mCharacters.TryAdd((GameSpeedType)info.GameSpeed, id);
         }
+    }
+
+    private static Dictionary<string, SoundClip> ReadSounds(ContentCatalogue content, Log log)
+    {
+        var sounds = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
+        string folder = Path.Combine(content.Root ?? string.Empty, SOUND_FOLDER);
+        if (!Directory.Exists(folder))
+        {
+            return sounds;
+        }
+
+        var audio = new Engine.Scene.Scene(new Engine.Scene.SceneServices { Log = log, Content = content }).Audio;
+        foreach (string file in Directory.GetFiles(folder, "*" + ContentCatalogue.SoundExtension, SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(content.Root!, file);
+            string path = relative[..^ContentCatalogue.SoundExtension.Length].Replace(Path.DirectorySeparatorChar, '/');
+            if (ContentCatalogue.IsSafeResourcePath(path) && audio.LoadClip(content, path) is { } clip)
+            {
+                sounds[path] = clip;
+            }
+        }
+
+        return sounds;
     }
 
     /// <summary>The level set of a resource path's name ("TutorialLevel3" is the tutorial's third), or none.</summary>
