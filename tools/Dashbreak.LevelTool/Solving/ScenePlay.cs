@@ -4,6 +4,7 @@ using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Storage;
 using Dashbreak.Engine.Timing;
 using Dashbreak.Game.Core;
 using Dashbreak.Game.Gameplay;
@@ -15,7 +16,7 @@ namespace Dashbreak.LevelTool.Solving;
 /// <summary>
 /// The game's own scene on the headless host, built as the window builds it for --play: the seed, a 1280 × 720
 /// screen, English, the settings of a fresh install (so Space and Return are Jump and Dash), and every frame
-/// recorded into an input log. The game keeps its single instances in statics, so one scene lives at a time per
+/// recorded into an input log. The saved state is kept in memory unless stores are given. The game keeps its single instances in statics, so one scene lives at a time per
 /// thread's load context; disposing it forgets them.
 /// </summary>
 internal sealed class ScenePlay : IDisposable
@@ -25,7 +26,7 @@ internal sealed class ScenePlay : IDisposable
     public const int SCREEN_HEIGHT = 720;
     public const string LANGUAGE = "en";
 
-    public ScenePlay(SolverContext context, int seed, PlayRequest? request, string? mapResourcePath = null, string? mapText = null)
+    public ScenePlay(SolverContext context, int seed, PlayRequest? request, string? mapResourcePath = null, string? mapText = null, PreferenceStores? stores = null)
     {
         GameScene.ResetForTests();
         var log = new Log();
@@ -36,6 +37,8 @@ internal sealed class ScenePlay : IDisposable
             Device = new DeviceInfo { ScreenWidth = SCREEN_WIDTH, ScreenHeight = SCREEN_HEIGHT, SystemLanguage = LANGUAGE },
             Random = new GameRandom(seed),
             Sprites = context.Sprites,
+            Preferences = stores?.Plain,
+            ObscuredPreferences = stores?.Obscured,
         });
         GameScene.Current = Host.Scene;
         foreach (KeyValuePair<string, Engine.Audio.SoundClip> sound in context.Sounds)
@@ -90,6 +93,10 @@ internal sealed class ScenePlay : IDisposable
 
         return null;
     }
+
+    /// <summary>The tutorial page is up and its start button has come on: what a player waits for before pressing Return.</summary>
+    public static bool TutorialStartReady() =>
+        MainUIRoot.Instance?.kTutorial is { } panel && panel.Owner.ActiveInHierarchy && panel.mContinueButton is Engine.Ui.UiButton { IsEnabled: true };
 
     public void Dispose() => GameScene.ResetForTests();
 }

@@ -1,9 +1,7 @@
 using System.Globalization;
 using Dashbreak.Engine.Input;
-using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Gameplay;
 using Dashbreak.Game.SceneSetup;
-using Dashbreak.Game.UI;
 
 namespace Dashbreak.LevelTool.Solving;
 
@@ -189,7 +187,7 @@ internal sealed class StageRunner
         bool startReleased = false;
         for (frames = 0; frames < MAX_RUN_UP_FRAMES; frames++)
         {
-            if (!startPressed && StartButtonReady())
+            if (!startPressed && ScenePlay.TutorialStartReady())
             {
                 // the player reads the panel and presses Return to start; the key comes up a frame later
                 scene.Host.Press(Key.Return);
@@ -226,7 +224,4 @@ internal sealed class StageRunner
 
         return new RunResult { Outcome = RunOutcome.NotLive, RunUpFrames = frames, Note = "the character never went live" };
     }
-
-    private static bool StartButtonReady() =>
-        MainUIRoot.Instance?.kTutorial is { } panel && panel.Owner.ActiveInHierarchy && panel.mContinueButton is UiButton { IsEnabled: true };
 }
