@@ -69,6 +69,7 @@ internal sealed class StageSolver
         (List<TimedAction> plan, RunResult run) = found.Value;
         SearchRuns = mRunner.RunCount;
         (plan, run) = Prune(plan, run);
+        (plan, run) = Centre(plan, run);
         var windows = new ActionWindow[plan.Count];
         for (int i = 0; i < plan.Count; i++)
         {
@@ -336,6 +337,35 @@ internal sealed class StageSolver
         }
 
         return frames;
+    }
+
+    /// <summary>
+    /// Moves each action, first to last, to the middle of the frames it could have and still pass, the others
+    /// staying. A kill dash or a hint's slow motion carries a change of timing into every later position, so an action
+    /// left at the edge of its room also narrows the room of the ones after it.
+    /// </summary>
+    private (List<TimedAction> Plan, RunResult Run) Centre(List<TimedAction> plan, RunResult run)
+    {
+        for (int i = 0; i < plan.Count; i++)
+        {
+            int earlier = Reach(plan, i, -1, run.EndFrame);
+            int later = Reach(plan, i, +1, run.EndFrame);
+            int shift = (later - earlier) / 2;
+            if (shift == 0)
+            {
+                continue;
+            }
+
+            var moved = new List<TimedAction>(plan) { [i] = plan[i] with { Frame = plan[i].Frame + shift } };
+            RunResult r = mRunner.Run(moved);
+            if (r.Passed)
+            {
+                plan = moved;
+                run = r;
+            }
+        }
+
+        return (plan, run);
     }
 
     /// <summary>Drops actions the plan passes without (a later one may have made an earlier one needless).</summary>
