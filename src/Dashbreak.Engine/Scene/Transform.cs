@@ -4,14 +4,23 @@ namespace Dashbreak.Engine.Scene;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to its parent, and the ordered children.
-/// World values are derived from the parent chain when asked; nothing is cached, so there is nothing to go stale.
+/// World values are kept from the last time they were asked for and worked out again only after a change here or
+/// above: a change marks this transform and everything under it stale, so reading a still transform costs nothing
+/// and a moved parent costs its subtree one pass.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : IIndexedItem
 {
-    private readonly List<Transform> mChildren = new();
+    private readonly IndexedList<Transform> mChildren = new();
     private Vector3 mLocalPosition;
     private Quaternion mLocalRotation = Quaternion.Identity;
     private Vector3 mLocalScale = Vector3.One;
+    private int mListSlot = -1;
+
+    // world values as of the last read; a stale transform's whole subtree is stale too
+    private bool mWorldStale = true;
+    private Matrix4x4 mWorld;
+    private Quaternion mWorldRotation;
+    private Vector3 mWorldScale;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -72,13 +81,17 @@ public sealed class Transform
         set => Rotation = EulerMath.FromEuler(value);
     }
 
-    /// <summary>Local-to-world matrix (row vectors, as System.Numerics uses them).</summary>
+    /// <summary>Local-to-world matrix (row vectors, as System.Numerics uses them); kept until something moves.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) * Matrix4x4.CreateTranslation(mLocalPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (mWorldStale)
+            {
+                RefreshWorld();
+            }
+
+            return mWorld;
         }
     }
 
@@ -102,7 +115,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? mLocalRotation : Quaternion.Concatenate(mLocalRotation, Parent.Rotation);
+        get
+        {
+            if (mWorldStale)
+            {
+                RefreshWorld();
+            }
+
+            return mWorldRotation;
+        }
+
         set
         {
             mLocalRotation = Parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
@@ -111,9 +133,26 @@ public sealed class Transform
     }
 
     /// <summary>World scale, as the product of the scales up the chain (exact while no rotation skews it).</summary>
-    public Vector3 LossyScale => Parent is null ? mLocalScale : mLocalScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (mWorldStale)
+            {
+                RefreshWorld();
+            }
+
+            return mWorldScale;
+        }
+    }
 
     public int SiblingIndex => Parent is null ? Owner.Scene.RootIndexOf(Owner) : Parent.mChildren.IndexOf(this);
+
+    int IIndexedItem.ListSlot
+    {
+        get => mListSlot;
+        set => mListSlot = value;
+    }
 
     public void SetSiblingIndex(int index)
     {
@@ -122,7 +161,7 @@ public sealed class Transform
             return;
         }
 
-        List<Transform> list = Parent.mChildren;
+        IndexedList<Transform> list = Parent.mChildren;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -161,6 +200,7 @@ public sealed class Transform
         }
 
         Parent = parent;
+        MarkWorldStale();
         if (parent is null)
         {
             Owner.Scene.AddRoot(Owner);
@@ -201,9 +241,10 @@ public sealed class Transform
             if (segment.Length > 0)
             {
                 Transform? next = null;
-                for (int i = 0; i < current.mChildren.Count; i++)
+                IndexedList<Transform> children = current.mChildren;
+                for (int i = 0; i < children.Count; i++)
                 {
-                    Transform c = current.mChildren[i];
+                    Transform c = children[i];
                     if ((includeHidden || c.Owner.ActiveSelf) && segment.SequenceEqual(c.Owner.Name))
                     {
                         next = c;
@@ -255,6 +296,7 @@ public sealed class Transform
         }
 
         Parent = null;
+        MarkWorldStale();
     }
 
     internal void CopyPlacementFrom(Transform other)
@@ -268,6 +310,46 @@ public sealed class Transform
     /// <summary>Queued with the collision world when this placement changes, until it has been taken in.</summary>
     internal bool PlacementQueued { get; set; }
 
-    // colliders read their world boxes from the transform; the world re-reads only the subtrees that moved
-    private void PlacementChanged() => Owner.Scene.Physics.PlacementChanged(this);
+    private void PlacementChanged()
+    {
+        MarkWorldStale();
+
+        // colliders read their world boxes from the transform; the world re-reads only the subtrees that moved
+        Owner.Scene.Physics.PlacementChanged(this);
+    }
+
+    private void MarkWorldStale()
+    {
+        // a stale transform has a stale subtree already, so each change walks a subtree at most once between reads
+        if (mWorldStale)
+        {
+            return;
+        }
+
+        mWorldStale = true;
+        for (int i = 0; i < mChildren.Count; i++)
+        {
+            mChildren[i].MarkWorldStale();
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) * Matrix4x4.CreateTranslation(mLocalPosition);
+        Transform? parent = Parent;
+        if (parent is null)
+        {
+            mWorld = local;
+            mWorldRotation = mLocalRotation;
+            mWorldScale = mLocalScale;
+        }
+        else
+        {
+            mWorld = local * parent.LocalToWorld;
+            mWorldRotation = Quaternion.Concatenate(mLocalRotation, parent.mWorldRotation);
+            mWorldScale = mLocalScale * parent.mWorldScale;
+        }
+
+        mWorldStale = false;
+    }
 }
