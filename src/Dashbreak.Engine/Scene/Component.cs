@@ -160,9 +160,6 @@ public abstract class Component
         Scene.Scheduler.ScheduleCall(this, operationName, operation, Seconds(delay), Seconds(interval));
     }
 
-    // to the microsecond: 0.1f is a hair above 0.1, enough to land a call one frame after ten 0.01 s frames
-    private static double Seconds(float seconds) => Math.Round(seconds, 6);
-
     public void CancelCall(string operationName) => Scene.Scheduler.CancelCalls(this, operationName);
 
     public void CancelAllCalls() => Scene.Scheduler.CancelCalls(this, null);
@@ -270,4 +267,7 @@ public abstract class Component
     protected virtual void OnCloned()
     {
     }
+
+    // to the microsecond: 0.1f is a hair above 0.1, enough to land a call one frame after ten 0.01 s frames
+    private static double Seconds(float seconds) => Math.Round(seconds, 6);
 }
