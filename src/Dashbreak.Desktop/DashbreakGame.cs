@@ -30,13 +30,15 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private readonly Action<Engine.Scene.Scene, HostServices> mBuildScene;
     private readonly List<GpuTexture> mTextures = new();
     private readonly FramePacer? mPacer;
-    private FontSystem? mFonts;
+    private readonly FontSystem mFonts;
+    private readonly AtlasTextures mAtlases;
     private MonoGameRenderBackend? mBackend;
     private FrameLoop? mLoop;
     private DesktopInput? mInput;
     private IPreferenceStore? mPreferences;
     private IPreferenceStore? mObscured;
     private PreferenceStores? mStores;
+    private bool mOwnsStores;
     private bool mToggleFullscreen;
     private Point mWindowedSize;
     private int mFramesDrawn;
@@ -50,6 +52,10 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mContent = content;
         mDevice = device;
         mBuildScene = buildScene;
+
+        // the atlases decode on worker threads while the window opens; without a usable font nothing starts
+        mAtlases = AtlasTextures.Begin(content);
+        mFonts = FontSetup.Load(content, log);
         bool bench = options.BenchFrames is not null;
         mGraphics = new GraphicsDeviceManager(this)
         {
@@ -66,11 +72,14 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mPacer = bench ? null : new FramePacer(60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Dashbreak";
+        Window.Title = DesktopProduct.Name.DisplayName;
         Window.AllowAltF4 = true;
     }
 
     public Engine.Scene.Scene? Scene { get; private set; }
+
+    /// <summary>The stores of the claimed data directory, opened and closed by the caller; without them the game opens its own.</summary>
+    public PreferenceStores? Stores { get; init; }
 
     /// <summary>The process's exit code once the window closes.</summary>
     public int ExitCode { get; private set; }
@@ -103,15 +112,13 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        mFonts = FontSetup.Load(mContent, mLog);
         mBackend = new MonoGameRenderBackend(GraphicsDevice, mFonts) { ObjectRenderer = mSceneRenderer };
 
-        var sprites = new SpriteCatalogue();
-        sprites.LoadAll(mContent, mLog);
-        AtlasTextures.Load(GraphicsDevice, sprites, mTextures, mLog);
+        SpriteCatalogue sprites = mAtlases.Finish(GraphicsDevice, mTextures, mLog);
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
-        mStores = PreferenceStores.Open(mDevice.DataDirectory, mLog);
+        mOwnsStores = Stores is null;
+        mStores = Stores ?? PreferenceStores.Open(mDevice.DataDirectory, mLog);
         mPreferences = mStores.Plain;
         mObscured = mStores.Obscured;
         DeviceInfo device = mDevice;
@@ -178,6 +185,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         LastDrawCalls = backend.DrawCalls;
         LastDeviceDrawCount = GraphicsDevice.Metrics.DrawCount;
         mFramesDrawn++;
+        if (mFramesDrawn == 1)
+        {
+            Diagnostics.StartupMark.FirstFrameDrawn(mLog);
+        }
+
         if (mOptions.ScreenshotFile is string shot && mFramesDrawn == mOptions.ScreenshotFrames)
         {
             ExitCode = ScreenshotWriter.Save(GraphicsDevice, shot, $"{LastDrawCalls} draw calls ({LastDeviceDrawCount} by the device)", mLog) ? 0 : 1;
@@ -243,8 +255,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         {
             FlushStores();
             mBackend?.Dispose();
-            mFonts?.Dispose();
-            mStores?.Dispose();
+            mFonts.Dispose();
+            if (mOwnsStores)
+            {
+                mStores?.Dispose();
+            }
+
             foreach (GpuTexture t in mTextures)
             {
                 t.Dispose();

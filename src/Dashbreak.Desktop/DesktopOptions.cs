@@ -8,6 +8,9 @@ internal sealed record DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>No window side beyond this, whatever the displays: larger back buffers fail or crawl.</summary>
+    public const int MaxWindowSide = 8192;
+
     public const string Usage = """
         Usage: Dashbreak [options]
 
@@ -27,6 +30,9 @@ internal sealed record DesktopOptions
     public int WindowWidth { get; init; } = DefaultWidth;
 
     public int WindowHeight { get; init; } = DefaultHeight;
+
+    /// <summary>True when --window chose the size (only a chosen size is held against the displays).</summary>
+    public bool WindowGiven { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -90,7 +96,13 @@ internal sealed record DesktopOptions
                         return null;
                     }
 
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    if (w > MaxWindowSide || h > MaxWindowSide)
+                    {
+                        error = $"--window is larger than {MaxWindowSide} pixels a side (got '{value}')";
+                        return null;
+                    }
+
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--lang":
                     if (!TakeValue(args, ref i, ref value, a, out error))
@@ -217,7 +229,7 @@ internal sealed record DesktopOptions
         return x > 0
             && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w is >= 160 and <= 16384
-            && h is >= 120 and <= 16384;
+            && w >= 160
+            && h >= 120;
     }
 }

@@ -2,20 +2,27 @@ using Dashbreak.Desktop.Demo;
 using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
+using Dashbreak.Engine.Storage;
 
 namespace Dashbreak.Desktop;
 
 internal static class Program
 {
+    /// <summary>A bad option, or a data directory or window size that cannot be used.</summary>
+    private const int BadOptionStatus = 2;
+
+    /// <summary>The game is already running with the data directory.</summary>
+    private const int AlreadyRunningStatus = 3;
+
     private static int Main(string[] args)
     {
         DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
         if (options is null)
         {
-            Console.Error.WriteLine($"Dashbreak: {error}");
+            Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: {error}");
             Console.Error.WriteLine();
             Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
+            return BadOptionStatus;
         }
 
         if (options.ShowHelp)
@@ -31,13 +38,39 @@ internal static class Program
             return SoundProbe.Run(log);
         }
 
-        DeviceInfo device = DeviceInfo.DetectDesktop(options.DataDirectory, typeof(Program).Assembly);
+        DeviceInfo device = DeviceInfo.DetectDesktop(DesktopProduct.Name, options.DataDirectory, typeof(Program).Assembly);
         if (options.Language is not null)
         {
             device.SystemLanguage = options.Language;
         }
 
-        using FileLogSink? fileLog = OpenFileLog(device.DataDirectory, formatter, log);
+        // Claimed before anything in it is touched: a second copy of the game leaves the first one's files alone.
+        using DataDirectoryClaim claim = DataDirectoryClaim.Claim(device.DataDirectory);
+        if (claim.Status == DataDirectoryStatus.InUse)
+        {
+            Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: {claim.Message}; close it first, or give another --data-dir");
+            return AlreadyRunningStatus;
+        }
+
+        bool saving = claim.Status == DataDirectoryStatus.Claimed;
+        if (!saving && options.DataDirectory is not null)
+        {
+            Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: --data-dir: {claim.Message}");
+            return BadOptionStatus;
+        }
+
+        using FileLogSink? fileLog = saving ? OpenFileLog(device.DataDirectory, formatter, log) : null;
+        if (!saving)
+        {
+            log.Error($"Cannot use the data directory: {claim.Message}; settings and progress will not be saved");
+        }
+        else if (claim.Message.Length > 0)
+        {
+            log.Warning(claim.Message);
+        }
+
+        using PreferenceStores stores = saving ? PreferenceStores.Open(device.DataDirectory, log) : PreferenceStores.InMemory();
+        using var exitGuard = new StoreExitGuard(stores, log);
 
         string? root = ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? ContentCatalogue.FindContentRoot(Environment.CurrentDirectory);
         if (root is null)
@@ -48,7 +81,13 @@ internal static class Program
         var content = new ContentCatalogue(root, log);
         try
         {
-            using var game = new DashbreakGame(options, log, content, device, DemoScene.Build);
+            using var game = new DashbreakGame(options, log, content, device, DemoScene.Build) { Stores = stores };
+            if (options.WindowGiven && WindowSizeCheck.AgainstDisplays(options.WindowWidth, options.WindowHeight, WindowSizeCheck.Displays()) is string tooLarge)
+            {
+                Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: {tooLarge}");
+                return BadOptionStatus;
+            }
+
             if (options.BenchFrames is int frames)
             {
                 Diagnostics.FrameBenchmark.Run(game, frames);
@@ -58,9 +97,14 @@ internal static class Program
             game.Run();
             return game.ExitCode;
         }
+        catch (Rendering.FontUnavailableException e)
+        {
+            Console.Error.WriteLine($"Dashbreak: cannot start: {e.Message}");
+            return 1;
+        }
         catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"Dashbreak: could not open the window: {e.Message}");
+            Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: could not open the window: {e.Message}");
             return 1;
         }
     }
@@ -70,7 +114,7 @@ internal static class Program
     {
         try
         {
-            FileLogSink sink = FileLogSink.Open(directory, formatter);
+            FileLogSink sink = FileLogSink.Open(directory, formatter, DesktopProduct.Name.LogFileName);
             log.AddSink(sink);
             return sink;
         }

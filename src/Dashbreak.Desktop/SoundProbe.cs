@@ -8,7 +8,8 @@ namespace Dashbreak.Desktop;
 
 /// <summary>
 /// Plays a fixed sequence through the real sound device, for a test that records the device's output (OpenAL Soft's
-/// wave writer): a tone played to its end, silence, a tone stopped at once, silence, a looping tone faded out.
+/// wave writer): a tone played to its end, silence, a tone stopped at once (and told to resume), silence, a looping
+/// tone faded out.
 /// Exits 3 when there is no sound device at all.
 /// </summary>
 internal static class SoundProbe
@@ -40,6 +41,9 @@ internal static class SoundProbe
         IAudioVoice cut = backend.CreateVoice(stopped);
         cut.Play();
         cut.Stop();
+
+        // resuming what was stopped (a one-shot cut with its source) must not start it over
+        cut.Resume();
         Wait(GapSeconds + GapSeconds);
 
         IAudioVoice fade = backend.CreateVoice(faded);

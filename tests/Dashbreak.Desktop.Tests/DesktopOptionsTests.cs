@@ -38,6 +38,8 @@ public class DesktopOptionsTests
     [InlineData("--window", "1280")]
     [InlineData("--window", "0x720")]
     [InlineData("--window", "99999x720")]
+    [InlineData("--window", "8193x720")]
+    [InlineData("--window", "720x8193")]
     [InlineData("--window", "wide")]
     [InlineData("--lang", "fr")]
     [InlineData("--seed", "1.5")]

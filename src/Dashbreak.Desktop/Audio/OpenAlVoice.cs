@@ -99,7 +99,12 @@ internal sealed class OpenAlVoice : IAudioVoice
     {
         try
         {
-            Live()?.Resume();
+            // MonoGame's Resume starts a stopped instance over; a one-shot that ended or was cut must stay quiet
+            SoundEffectInstance? i = Live();
+            if (i is not null && i.State == SoundState.Paused)
+            {
+                i.Resume();
+            }
         }
         catch (Exception e)
         {

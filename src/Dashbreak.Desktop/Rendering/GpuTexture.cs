@@ -2,47 +2,22 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Dashbreak.Desktop.Rendering;
 
-/// <summary>
-/// A sprite atlas on the GPU, premultiplied, with its silhouette (white in the atlas's shape) made on first use for
-/// flashes, so a flash needs no shader.
-/// </summary>
+/// <summary>A sprite atlas on the GPU, premultiplied. Flashes draw from it too (see <see cref="QuadBatch"/>).</summary>
 internal sealed class GpuTexture : IDisposable
 {
-    private Texture2D? mSilhouette;
-
     public GpuTexture(Texture2D texture) => Texture = texture;
 
     public Texture2D Texture { get; }
 
-    public Texture2D Silhouette
+    /// <summary>Uploads decoded RGBA pixels (premultiplied already); call on the graphics thread.</summary>
+    public static GpuTexture Upload(GraphicsDevice device, DecodedImage image)
     {
-        get
-        {
-            if (mSilhouette is null)
-            {
-                var data = new Microsoft.Xna.Framework.Color[Texture.Width * Texture.Height];
-                Texture.GetData(data);
-                for (int i = 0; i < data.Length; i++)
-                {
-                    byte a = data[i].A;
-                    data[i] = new Microsoft.Xna.Framework.Color(a, a, a, a);
-                }
-
-                mSilhouette = new Texture2D(Texture.GraphicsDevice, Texture.Width, Texture.Height);
-                mSilhouette.SetData(data);
-            }
-
-            return mSilhouette;
-        }
+        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+        texture.SetData(image.Pixels);
+        return new GpuTexture(texture);
     }
 
-    /// <summary>Loads a PNG and premultiplies its colours by alpha, so filtered edges have no dark fringe.</summary>
-    public static GpuTexture Load(GraphicsDevice device, string file)
-    {
-        using FileStream stream = File.OpenRead(file);
-        return new GpuTexture(Texture2D.FromStream(device, stream, Premultiply));
-    }
-
+    /// <summary>Premultiplies colours by alpha, so filtered edges have no dark fringe.</summary>
     public static void Premultiply(byte[] rgba)
     {
         for (int i = 0; i + 3 < rgba.Length; i += 4)
@@ -59,9 +34,5 @@ internal sealed class GpuTexture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Texture.Dispose();
-        mSilhouette?.Dispose();
-    }
+    public void Dispose() => Texture.Dispose();
 }

@@ -15,8 +15,10 @@ namespace Dashbreak.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's sorted lists with MonoGame: sprites and glyphs go through one quad batch in list order, so
-/// text and sprites interleave correctly and neighbours on one atlas share a draw call. Glyphs are rasterised at
-/// the size they appear on screen, so text stays sharp at any window size.
+/// text and sprites interleave correctly and neighbours on one atlas share a draw call. Glyphs come from a fixed
+/// set of rasterised sizes (<see cref="GlyphRasterSizes"/>), warmed at start for the game's characters: text at
+/// rest is drawn at its own size, text of any other size from the nearest larger one with its quads scaled, so
+/// nothing is rasterised mid-play.
 /// </summary>
 internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFontStashRenderer2, IDisposable
 {
@@ -24,8 +26,15 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
     private readonly QuadBatch mBatch;
     private readonly FontSystem mFonts;
     private readonly Dictionary<string, string[]> mLineCache = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> mMeasureCache = new(StringComparer.Ordinal);
     private readonly DrawList mObjectList = new(256);
+
+    // the characters of the text being measured or drawn: the font takes a string or a builder, never a span
+    private readonly System.Text.StringBuilder mChars = new(256);
+    private readonly HashSet<int> mWarmedSizes = new();
+    private int[] mDesignSizes = [20];
+    private string mWarmCharacters = string.Empty;
+    private GlyphRasterSizes mRasterSizes;
+    private bool mWarming;
     private UiViewport mUiViewport;
     private System.Numerics.Matrix4x4 mUiPixels;
 
@@ -42,7 +51,17 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
         mDevice = device;
         mFonts = fonts;
         mBatch = new QuadBatch(device);
+        mRasterSizes = GlyphRasterSizes.For(mDesignSizes, 1f);
     }
+
+    /// <summary>The sizes glyphs are rasterised at for the present window height.</summary>
+    public GlyphRasterSizes RasterSizes => mRasterSizes;
+
+    /// <summary>Glyphs rasterised ahead of play, across every size warmed so far.</summary>
+    public int WarmedGlyphs { get; private set; }
+
+    /// <summary>Glyph textures the font has filled so far.</summary>
+    public int GlyphPages => mFonts.Atlases.Count;
 
     public GraphicsDevice GraphicsDevice => mDevice;
 
@@ -95,23 +114,58 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
             return NVector2.Zero;
         }
 
-        Vector2 size = mFonts.GetFont(fontSize).MeasureString(text);
+        int raster = mRasterSizes.Pick(fontSize);
+        Vector2 size = mFonts.GetFont(raster).MeasureString(text) * (fontSize / raster);
         return new NVector2(size.X, size.Y);
     }
 
-    /// <summary>Rasterises every character of the texts at these sizes now, so play never waits for a glyph upload.</summary>
-    public void WarmUp(string characters, IEnumerable<float> sizes)
+    /// <summary>
+    /// Sets the screens' text sizes (UI units) and the characters the game shows, and rasterises those characters
+    /// at every size of the set for this window height now, so play never waits for a glyph.
+    /// </summary>
+    public void WarmText(string characters, ReadOnlySpan<int> designSizes)
     {
-        foreach (float size in sizes)
+        mWarmCharacters = characters;
+        mDesignSizes = designSizes.ToArray();
+        mRasterSizes = GlyphRasterSizes.For(mDesignSizes, TextScale);
+        WarmRasterSizes();
+    }
+
+    private void WarmRasterSizes()
+    {
+        if (mWarmCharacters.Length == 0)
         {
-            mFonts.GetFont(size).GetGlyphs(characters, Vector2.Zero, Vector2.Zero);
+            return;
+        }
+
+        // measuring only reads metrics; a glyph is rasterised when it is first drawn, so draw them all, unseen
+        mWarming = true;
+        try
+        {
+            foreach (int size in mRasterSizes.Sizes)
+            {
+                if (mWarmedSizes.Add(size))
+                {
+                    mFonts.GetFont(size).DrawText(this, mWarmCharacters, Vector2.Zero, XnaColor.White);
+                    WarmedGlyphs += mWarmCharacters.Length;
+                }
+            }
+        }
+        finally
+        {
+            mWarming = false;
         }
     }
 
     // FontStashSharp hands every glyph here, in font pixels relative to the position given
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        mBatch.Add(texture, false, ToWorld(bottomLeft), ToWorld(bottomRight), ToWorld(topRight), ToWorld(topLeft));
+        if (mWarming)
+        {
+            return;
+        }
+
+        mBatch.Add(texture, QuadBlend.Alpha, ToWorld(bottomLeft), ToWorld(bottomRight), ToWorld(topRight), ToWorld(topLeft));
     }
 
     // ---- the UI toolkit's drawing: window pixels, y down ----------------------------------------------
@@ -170,6 +224,11 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
 
     public void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, EngineColor colour, UiFlip flip)
     {
+        if (sprite.TextureHandle is MissingTexture)
+        {
+            return;
+        }
+
         Texture2D texture = sprite.TextureHandle is GpuTexture gpu ? gpu.Texture : mBatch.White;
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
         float u0 = source.X * iw, u1 = (source.X + source.Width) * iw, v0 = source.Y * ih, v1 = (source.Y + source.Height) * ih;
@@ -192,24 +251,27 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
         float x0 = target.X, y0 = target.Y, x1 = target.X + target.Width, y1 = target.Y + target.Height;
         mBatch.Add(
             texture,
-            false,
+            QuadBlend.Alpha,
             new VertexPositionColorTexture(new Vector3(x0, y1, 0f), c, new Vector2(u0, v1)),
             new VertexPositionColorTexture(new Vector3(x1, y1, 0f), c, new Vector2(u1, v1)),
             new VertexPositionColorTexture(new Vector3(x1, y0, 0f), c, new Vector2(u1, v0)),
             new VertexPositionColorTexture(new Vector3(x0, y0, 0f), c, new Vector2(u0, v0)));
     }
 
-    public void DrawText(string text, System.Numerics.Vector2 position, float fontSize, EngineColor colour)
+    public void DrawText(ReadOnlySpan<char> text, System.Numerics.Vector2 position, float fontSize, EngineColor colour)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f)
+        if (text.IsEmpty || fontSize <= 0f)
         {
             return;
         }
 
-        mTextOrigin = NVector3.Zero;
-        mTextRight = NVector3.UnitX;
-        mTextDown = NVector3.UnitY;
-        mFonts.GetFont(MathF.Round(fontSize)).DrawText(this, text, new Vector2(position.X, position.Y), Premultiplied(colour, false));
+        int raster = mRasterSizes.Pick(fontSize);
+        float k = fontSize / raster;
+        mTextOrigin = new NVector3(position.X, position.Y, 0f);
+        mTextRight = new NVector3(k, 0f, 0f);
+        mTextDown = new NVector3(0f, k, 0f);
+        mChars.Clear().Append(text);
+        mFonts.GetFont(raster).DrawText(this, mChars, Vector2.Zero, Premultiplied(colour, false));
     }
 
     public void End()
@@ -225,7 +287,10 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
     /// </summary>
     public float TextScale { get; private set; } = 1f;
 
-    /// <summary>Sets <see cref="TextScale"/>; true when it changed (measured layouts are then stale).</summary>
+    /// <summary>
+    /// Sets <see cref="TextScale"/>; true when it changed (measured layouts are then stale). A new window height
+    /// brings new screen text sizes, which are warmed here, at the resize, not when text first uses them.
+    /// </summary>
     public bool SetTextScale(float pixelsPerUnit)
     {
         if (pixelsPerUnit <= 0f || MathF.Abs(pixelsPerUnit - TextScale) < 1e-4f)
@@ -234,44 +299,52 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
         }
 
         TextScale = pixelsPerUnit;
+        mRasterSizes = GlyphRasterSizes.For(mDesignSizes, pixelsPerUnit);
+        WarmRasterSizes();
         return true;
     }
 
     public NVector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
     {
-        float drawnSize = MathF.Round(fontSize * TextScale);
-        if (text.IsEmpty || drawnSize <= 0f)
+        float drawnSize = fontSize * TextScale;
+        if (drawnSize <= 0f)
         {
-            return new NVector2(0f, drawnSize > 0f ? mFonts.GetFont(drawnSize).LineHeight / TextScale : 0f);
+            return NVector2.Zero;
         }
 
-        // the toolkit measures slices of its labels' texts; keep one string per slice seen
-        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup = mMeasureCache.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (!lookup.TryGetValue(text, out string? s))
+        // measured from the raster size it is drawn from, scaled the same way, so layout and drawing agree
+        int raster = mRasterSizes.Pick(drawnSize);
+        float k = drawnSize / raster / TextScale;
+        DynamicSpriteFont font = mFonts.GetFont(raster);
+        if (text.IsEmpty)
         {
-            if (mMeasureCache.Count > 4096)
-            {
-                mMeasureCache.Clear();
-            }
-
-            s = text.ToString();
-            mMeasureCache[s] = s;
+            return new NVector2(0f, font.LineHeight * k);
         }
 
-        DynamicSpriteFont font = mFonts.GetFont(drawnSize);
-        return new NVector2(font.MeasureString(s).X / TextScale, font.LineHeight / TextScale);
+        mChars.Clear().Append(text);
+        return new NVector2(font.MeasureString(mChars).X * k, font.LineHeight * k);
     }
 
     public void Dispose() => mBatch.Dispose();
 
     private void AddQuad(in DrawItem item, float alpha)
     {
+        if (item.Texture is MissingTexture)
+        {
+            return;
+        }
+
         Texture2D texture;
-        bool additive = item.Blend != BlendMode.Alpha;
+        QuadBlend blend = item.Blend switch
+        {
+            BlendMode.Additive => QuadBlend.Additive,
+            BlendMode.Flash => QuadBlend.Flash,
+            _ => QuadBlend.Alpha,
+        };
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (item.Texture is GpuTexture gpu)
         {
-            texture = item.Blend == BlendMode.Flash ? gpu.Silhouette : gpu.Texture;
+            texture = gpu.Texture;
             float iw = 1f / texture.Width, ih = 1f / texture.Height;
             u0 = item.SrcLeft * iw;
             u1 = item.SrcRight * iw;
@@ -283,10 +356,24 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
             texture = mBatch.White;
         }
 
-        XnaColor color = Premultiplied(item.Color with { A = item.Color.A * alpha }, additive);
+        XnaColor color;
+        Vector3 flash = default;
+        if (blend == QuadBlend.Flash)
+        {
+            // the colour comes from the batch's fog; the vertices carry the strength
+            float a = Math.Clamp(item.Color.A * alpha, 0f, 1f);
+            color = new XnaColor(a, a, a, a);
+            flash = new Vector3(Math.Clamp(item.Color.R, 0f, 1f), Math.Clamp(item.Color.G, 0f, 1f), Math.Clamp(item.Color.B, 0f, 1f));
+        }
+        else
+        {
+            color = Premultiplied(item.Color with { A = item.Color.A * alpha }, blend == QuadBlend.Additive);
+        }
+
         mBatch.Add(
             texture,
-            additive,
+            blend,
+            flash,
             new VertexPositionColorTexture(ToXna(item.P0), color, new Vector2(u0, v1)),
             new VertexPositionColorTexture(ToXna(item.P1), color, new Vector2(u1, v1)),
             new VertexPositionColorTexture(ToXna(item.P2), color, new Vector2(u1, v0)),
@@ -295,9 +382,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IUiRenderer, IFont
 
     private void AddText(in DrawItem item, float alpha)
     {
-        // rasterise at the size the text has on screen, rounded to whole pixels to keep the glyph cache small
+        // drawn from the raster size nearest above the size the text has on screen
         float screenScale = ScreenLength(item.P0, item.P1);
-        int rasterSize = Math.Clamp((int)MathF.Round(item.FontSize * screenScale), 4, 512);
+        int rasterSize = mRasterSizes.Pick(item.FontSize * screenScale);
         float k = item.FontSize / rasterSize;
         mTextOrigin = item.P0;
         mTextRight = item.P1 * k;

@@ -5,7 +5,9 @@ namespace Dashbreak.Desktop.Rendering;
 
 /// <summary>
 /// Collects textured quads in draw order and sends them in as few draw calls as possible: a call ends only when the
-/// texture or the blend changes or the buffer is full.
+/// texture, the blend or the flash colour changes or the buffer is full.
+/// A flash needs no second texture: the stock effect's fog, fully on, replaces every texel's colour by the fog
+/// colour times its alpha, which is the atlas's shape in the flash colour; added over the sprite, that is the flash.
 /// </summary>
 internal sealed class QuadBatch : IDisposable
 {
@@ -28,7 +30,8 @@ internal sealed class QuadBatch : IDisposable
     private readonly short[] mIndices = new short[MaxQuads * 6];
     private int mQuads;
     private Texture2D? mTexture;
-    private bool mAdditive;
+    private QuadBlend mBlend;
+    private Vector3 mFlashColour;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -40,6 +43,10 @@ internal sealed class QuadBatch : IDisposable
             LightingEnabled = false,
             World = Matrix.Identity,
             View = Matrix.Identity,
+
+            // start and end at one distance: every pixel wholly fogged, whatever its depth
+            FogStart = 0f,
+            FogEnd = 0f,
         };
         for (int q = 0; q < MaxQuads; q++)
         {
@@ -73,9 +80,13 @@ internal sealed class QuadBatch : IDisposable
     }
 
     /// <summary>Adds a quad: corners bottom-left, bottom-right, top-right, top-left, each with its texture coordinate.</summary>
-    public void Add(Texture2D texture, bool additive, in VertexPositionColorTexture bl, in VertexPositionColorTexture br, in VertexPositionColorTexture tr, in VertexPositionColorTexture tl)
+    public void Add(Texture2D texture, QuadBlend blend, in VertexPositionColorTexture bl, in VertexPositionColorTexture br, in VertexPositionColorTexture tr, in VertexPositionColorTexture tl) =>
+        Add(texture, blend, default, bl, br, tr, tl);
+
+    /// <summary>Adds a quad; a flash quad's vertex alpha is the flash's strength and its colour is <paramref name="flashColour"/>.</summary>
+    public void Add(Texture2D texture, QuadBlend blend, Vector3 flashColour, in VertexPositionColorTexture bl, in VertexPositionColorTexture br, in VertexPositionColorTexture tr, in VertexPositionColorTexture tl)
     {
-        if (mQuads > 0 && (!ReferenceEquals(texture, mTexture) || additive != mAdditive))
+        if (mQuads > 0 && (!ReferenceEquals(texture, mTexture) || blend != mBlend || (blend == QuadBlend.Flash && flashColour != mFlashColour)))
         {
             Flush();
         }
@@ -86,7 +97,8 @@ internal sealed class QuadBatch : IDisposable
         }
 
         mTexture = texture;
-        mAdditive = additive;
+        mBlend = blend;
+        mFlashColour = flashColour;
         int v = mQuads * 4;
         mVertices[v] = bl;
         mVertices[v + 1] = br;
@@ -103,11 +115,17 @@ internal sealed class QuadBatch : IDisposable
             return;
         }
 
-        mDevice.BlendState = mAdditive ? PremultipliedAdditive : BlendState.AlphaBlend;
+        mDevice.BlendState = mBlend == QuadBlend.Alpha ? BlendState.AlphaBlend : PremultipliedAdditive;
         mDevice.DepthStencilState = DepthStencilState.None;
         mDevice.RasterizerState = Scissor ? ScissorCullNone : RasterizerState.CullNone;
         mDevice.SamplerStates[0] = SamplerState.LinearClamp;
         mEffect.Texture = mTexture;
+        mEffect.FogEnabled = mBlend == QuadBlend.Flash;
+        if (mBlend == QuadBlend.Flash)
+        {
+            mEffect.FogColor = mFlashColour;
+        }
+
         foreach (EffectPass pass in mEffect.CurrentTechnique.Passes)
         {
             pass.Apply();

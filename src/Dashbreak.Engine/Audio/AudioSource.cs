@@ -2,7 +2,10 @@ using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Audio;
 
-/// <summary>A sound source on a scene object: one clip that can loop, plus overlapping one-shot plays.</summary>
+/// <summary>
+/// A sound source on a scene object: one clip that can loop, plus overlapping one-shot plays. The one-shots belong
+/// to the source: they pause, resume and stop with it, and end when it is hidden or destroyed.
+/// </summary>
 public sealed class AudioSource : Component
 {
     private IAudioVoice? mVoice;
@@ -46,9 +49,11 @@ public sealed class AudioSource : Component
     /// <summary>Play the clip when the object is first shown.</summary>
     public bool PlayOnShow { get; set; }
 
-    public bool IsPlaying => mVoice is not null && mVoice.IsPlaying;
+    /// <summary>The clip or a one-shot of this source is sounding.</summary>
+    public bool IsPlaying => (mVoice is not null && mVoice.IsPlaying) || Scene.Audio.HasOneShot(this, paused: false);
 
-    public bool IsPaused => mVoice is not null && mVoice.IsPaused;
+    /// <summary>The clip or a one-shot of this source is held by <see cref="Pause"/>.</summary>
+    public bool IsPaused => (mVoice is not null && mVoice.IsPaused) || Scene.Audio.HasOneShot(this, paused: true);
 
     /// <summary>Plays the clip from the start.</summary>
     public void Play()
@@ -87,15 +92,30 @@ public sealed class AudioSource : Component
     {
         if (clip is not null)
         {
-            Scene.Audio.PlayOneShot(clip, Math.Clamp(mVolume * volumeScale, 0f, 1f));
+            Scene.Audio.PlayOneShot(this, clip, Math.Clamp(mVolume * volumeScale, 0f, 1f));
         }
     }
 
-    public void Pause() => mVoice?.Pause();
+    /// <summary>Holds the clip and every one-shot of this source where they are.</summary>
+    public void Pause()
+    {
+        mVoice?.Pause();
+        Scene.Audio.ControlOneShots(this, OneShotControl.Pause);
+    }
 
-    public void Resume() => mVoice?.Resume();
+    /// <summary>Goes on with what <see cref="Pause"/> held; what was not paused is left alone.</summary>
+    public void Resume()
+    {
+        mVoice?.Resume();
+        Scene.Audio.ControlOneShots(this, OneShotControl.Resume);
+    }
 
-    public void Stop() => mVoice?.Stop();
+    /// <summary>Stops the clip and cuts every one-shot of this source.</summary>
+    public void Stop()
+    {
+        mVoice?.Stop();
+        Scene.Audio.ControlOneShots(this, OneShotControl.Stop);
+    }
 
     protected internal override void OnShow()
     {
@@ -105,10 +125,11 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnHide() => mVoice?.Stop();
+    protected internal override void OnHide() => Stop();
 
     protected internal override void OnDestroy()
     {
+        Scene.Audio.ControlOneShots(this, OneShotControl.Stop);
         mVoice?.Dispose();
         mVoice = null;
     }

@@ -4,15 +4,18 @@ using Dashbreak.Engine.Diagnostics;
 namespace Dashbreak.Engine.Audio;
 
 /// <summary>
-/// The scene's sound: loads clips by resource path, keeps track of fire-and-forget one-shot voices and frees them
-/// when they end. A device that fails is reported once and the game goes on in silence.
+/// The scene's sound: loads clips by resource path, keeps track of the one-shot voices of every source (they pause,
+/// resume and stop with the source that played them) and keeps finished ones to play again. A device that fails is
+/// reported once and the game goes on in silence.
 /// </summary>
 public sealed class AudioSystem
 {
     private const int SpareVoicesPerClip = 4;
 
+    // the one-shots sounding now, each with its clip and the source that played it: parallel lists, no allocation
     private readonly List<IAudioVoice> mOneShots = new(16);
     private readonly List<SoundClip> mOneShotClips = new(16);
+    private readonly List<AudioSource> mOneShotSources = new(16);
 
     // finished one-shot voices wait here to be played again, so frequent effects do not make a voice each time
     private readonly Dictionary<SoundClip, Stack<IAudioVoice>> mSpareVoices = new(ReferenceEqualityComparer.Instance);
@@ -40,14 +43,14 @@ public sealed class AudioSystem
         }
 
         SoundClip? clip = null;
-        string? file = content.ResolveFile(resourcePath, ContentCatalogue.SoundExtension);
-        if (file is not null)
+        byte[]? data = content.ReadBytes(resourcePath, ContentCatalogue.SoundExtension, ContentCatalogue.MaxSoundBytes);
+        if (data is not null)
         {
             try
             {
-                clip = WavReader.Read(resourcePath, File.ReadAllBytes(file));
+                clip = WavReader.Read(resourcePath, data);
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            catch (InvalidDataException e)
             {
                 mLog.Error($"Could not load sound {resourcePath}: {e.Message}");
             }
@@ -73,7 +76,7 @@ public sealed class AudioSystem
         }
     }
 
-    internal void PlayOneShot(SoundClip clip, float volume)
+    internal void PlayOneShot(AudioSource source, SoundClip clip, float volume)
     {
         IAudioVoice? v = mSpareVoices.TryGetValue(clip, out Stack<IAudioVoice>? spare) && spare.Count > 0 ? spare.Pop() : CreateVoice(clip);
         if (v is null)
@@ -88,11 +91,59 @@ public sealed class AudioSystem
             v.Play();
             mOneShots.Add(v);
             mOneShotClips.Add(clip);
+            mOneShotSources.Add(source);
         }
         catch (Exception e)
         {
             v.Dispose();
             ReportFailure(e);
+        }
+    }
+
+    /// <summary>True while a one-shot the source played is sounding (<paramref name="paused"/> false) or held (true).</summary>
+    internal bool HasOneShot(AudioSource source, bool paused)
+    {
+        for (int i = 0; i < mOneShots.Count; i++)
+        {
+            if (ReferenceEquals(mOneShotSources[i], source) && (paused ? mOneShots[i].IsPaused : mOneShots[i].IsPlaying))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Pauses, resumes or stops the one-shots the source played; stopped ones are reused from the next update.</summary>
+    internal void ControlOneShots(AudioSource source, OneShotControl control)
+    {
+        for (int i = 0; i < mOneShots.Count; i++)
+        {
+            if (!ReferenceEquals(mOneShotSources[i], source))
+            {
+                continue;
+            }
+
+            IAudioVoice v = mOneShots[i];
+            try
+            {
+                switch (control)
+                {
+                    case OneShotControl.Pause:
+                        v.Pause();
+                        break;
+                    case OneShotControl.Resume:
+                        v.Resume();
+                        break;
+                    default:
+                        v.Stop();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(e);
+            }
         }
     }
 
@@ -129,6 +180,7 @@ public sealed class AudioSystem
             SoundClip clip = mOneShotClips[i];
             mOneShots.RemoveAt(i);
             mOneShotClips.RemoveAt(i);
+            mOneShotSources.RemoveAt(i);
             if (!mSpareVoices.TryGetValue(clip, out Stack<IAudioVoice>? spare))
             {
                 spare = new Stack<IAudioVoice>(SpareVoicesPerClip);

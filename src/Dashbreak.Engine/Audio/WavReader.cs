@@ -2,9 +2,12 @@ using System.Buffers.Binary;
 
 namespace Dashbreak.Engine.Audio;
 
-/// <summary>Reads 16-bit PCM WAV files (mono or stereo, any rate).</summary>
+/// <summary>Reads 16-bit PCM WAV files, mono or stereo, at the rates a sound device takes.</summary>
 public static class WavReader
 {
+    public const int MinSampleRate = 8000;
+    public const int MaxSampleRate = 48000;
+
     public static SoundClip Read(string name, ReadOnlySpan<byte> data)
     {
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
@@ -29,6 +32,11 @@ public static class WavReader
 
             if (id.SequenceEqual("fmt "u8))
             {
+                if (size < 16)
+                {
+                    throw new InvalidDataException($"{name}: the fmt chunk is {size} bytes, too short for a PCM format");
+                }
+
                 int format = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(body, 2));
                 channels = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(body + 2, 2));
                 rate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(body + 4, 4));
@@ -60,6 +68,23 @@ public static class WavReader
             throw new InvalidDataException($"{name}: missing fmt or data chunk");
         }
 
-        return new SoundClip(name, samples, rate, channels);
+        if (channels > 2)
+        {
+            throw new InvalidDataException($"{name}: only mono and stereo are supported ({channels} channels)");
+        }
+
+        if (rate < MinSampleRate || rate > MaxSampleRate)
+        {
+            throw new InvalidDataException($"{name}: the sample rate {rate} Hz is outside {MinSampleRate}–{MaxSampleRate} Hz");
+        }
+
+        // a device takes whole frames only: a stray sample at the end of a stereo file is dropped
+        int whole = samples.Length - (samples.Length % channels);
+        if (whole == 0)
+        {
+            throw new InvalidDataException($"{name}: the data chunk holds no samples");
+        }
+
+        return new SoundClip(name, whole == samples.Length ? samples : samples[..whole], rate, channels);
     }
 }

@@ -20,14 +20,14 @@ public sealed class DeviceInfo
     public string AppVersion { get; set; } = "1.0.0";
 
     /// <summary>
-    /// The facts of this desktop: data directory (<paramref name="dataDirectoryOverride"/> is the --data-dir value),
-    /// system language, and the version of <paramref name="appAssembly"/> (the entry assembly when null).
-    /// Screen size is left to the window.
+    /// The facts of this desktop: data directory of <paramref name="product"/> (<paramref name="dataDirectoryOverride"/>
+    /// is the --data-dir value), system language, and the version of <paramref name="appAssembly"/> (the entry
+    /// assembly when null). Screen size is left to the window.
     /// </summary>
-    public static DeviceInfo DetectDesktop(string? dataDirectoryOverride = null, Assembly? appAssembly = null) => new()
+    public static DeviceInfo DetectDesktop(ProductName product, string? dataDirectoryOverride = null, Assembly? appAssembly = null) => new()
     {
         Kind = DeviceKind.Desktop,
-        DataDirectory = DataDirectoryResolver.Resolve(dataDirectoryOverride),
+        DataDirectory = DataDirectoryResolver.Resolve(product, dataDirectoryOverride),
         SystemLanguage = SystemLanguageDetector.Detect(),
         AppVersion = AppVersionReader.Of(appAssembly ?? Assembly.GetEntryAssembly()),
     };

@@ -8,7 +8,6 @@ namespace Dashbreak.Engine.Diagnostics;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    public const string DefaultFileName = "dashbreak.log";
     public const string OldSuffix = ".old";
 
     private readonly LogLineFormatter mFormatter;
@@ -25,10 +24,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    /// <summary>Starts a new log file in <paramref name="directory"/>, moving the last one to "*.old".</summary>
+    /// <summary>Starts a new log file <paramref name="fileName"/> in <paramref name="directory"/>, moving the last one to "*.old".</summary>
     /// <exception cref="IOException">The file cannot be created.</exception>
-    public static FileLogSink Open(string directory, LogLineFormatter formatter, string fileName = DefaultFileName)
+    public static FileLogSink Open(string directory, LogLineFormatter formatter, string fileName)
     {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
         ArgumentNullException.ThrowIfNull(formatter);
         Directory.CreateDirectory(directory);
         string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(directory, fileName));

@@ -103,6 +103,22 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>What this camera sees this frame, for skipping what is off screen.</summary>
+    public ViewVolume ViewVolume
+    {
+        get
+        {
+            if (Projection == CameraProjection.Orthographic)
+            {
+                float hh = mOrthographicHeight * 0.5f;
+                return new ViewVolume(Transform.Position, true, hh * Aspect, hh, -FarClip, FarClip);
+            }
+
+            float t = HalfFovTan;
+            return new ViewVolume(Transform.Position, false, t * Aspect, t, Math.Max(1e-3f, NearClip), FarClip);
+        }
+    }
+
     /// <summary>The first active camera with the tag "MainCamera", or else the first active camera.</summary>
     public static Camera? FindMain(Scene.Scene scene)
     {

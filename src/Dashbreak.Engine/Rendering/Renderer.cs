@@ -15,4 +15,15 @@ public abstract class Renderer : Component
 
     /// <summary>Adds this frame's draw items, with the object's world placement.</summary>
     public abstract void CollectDraws(DrawList list, in Matrix4x4 localToWorld);
+
+    /// <summary>
+    /// The rectangle in the object's own x/y plane that everything this renderer draws lies in, so cameras can
+    /// skip it when it is out of view. False when the renderer cannot say (it is then always asked to draw).
+    /// </summary>
+    public virtual bool TryGetLocalBounds(out Vector2 min, out Vector2 max)
+    {
+        min = default;
+        max = default;
+        return false;
+    }
 }

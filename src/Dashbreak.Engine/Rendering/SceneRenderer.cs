@@ -6,8 +6,9 @@ namespace Dashbreak.Engine.Rendering;
 
 /// <summary>
 /// Draws a scene: every active camera in ascending depth, each with the active renderers on its layers sorted back
-/// to front (depth along +z, then sorting order, then scene order), handed to the backend as one list. The lists
-/// are reused, so a steady frame allocates nothing.
+/// to front (depth along +z, then sorting order, then scene order), handed to the backend as one list. Renderers
+/// out of a camera's view are skipped before they make any draw item, so what a frame costs follows what is on
+/// screen rather than the size of the level. The lists are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -23,6 +24,12 @@ public sealed class SceneRenderer
 
     /// <summary>Draw items handed to the backend last frame, all cameras together.</summary>
     public int LastItemCount { get; private set; }
+
+    /// <summary>Renderers skipped last frame as out of view, all cameras together.</summary>
+    public int LastCulledCount { get; private set; }
+
+    private ViewVolume mView;
+    private bool mCull;
 
     public void AddSource(IDrawSource source)
     {
@@ -45,6 +52,7 @@ public sealed class SceneRenderer
 
         InsertionSort.Sort(CollectionsMarshal.AsSpan(mCameras), ByDepth);
         LastItemCount = 0;
+        LastCulledCount = 0;
         for (int c = 0; c < mCameras.Count; c++)
         {
             Camera camera = mCameras[c];
@@ -60,6 +68,8 @@ public sealed class SceneRenderer
     {
         list.Clear();
         mGroup = 0;
+        mView = camera.ViewVolume;
+        mCull = true;
         int mask = camera.CullingMask;
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -87,6 +97,7 @@ public sealed class SceneRenderer
     {
         list.Clear();
         mGroup = 0;
+        mCull = false;
         Transform? parent = root.Transform.Parent;
         CollectFrom(root, parent is null ? Matrix4x4.Identity : parent.LocalToWorld, ~0, list);
         list.Sort();
@@ -100,7 +111,7 @@ public sealed class SceneRenderer
         }
 
         Transform t = obj.Transform;
-        Matrix4x4 world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        Matrix4x4 world = Compose(t, parentWorld);
         if ((mask & (1 << obj.Layer)) != 0)
         {
             IReadOnlyList<Component> comps = obj.Components;
@@ -109,6 +120,12 @@ public sealed class SceneRenderer
             {
                 if (comps[i] is Renderer r && r.IsActiveAndEnabled)
                 {
+                    if (mCull && r.TryGetLocalBounds(out Vector2 min, out Vector2 max) && !mView.Overlaps(world, min, max))
+                    {
+                        LastCulledCount++;
+                        continue;
+                    }
+
                     // farther along +z draws first
                     list.Depth = -world.M43;
                     list.Order = r.SortingOrder;
@@ -123,6 +140,25 @@ public sealed class SceneRenderer
         {
             CollectFrom(children[i].Owner, world, mask, list);
         }
+    }
+
+    /// <summary>The object's world matrix from its parent's. Most pieces of a level are neither turned nor scaled:
+    /// for them this is the parent's matrix moved, without building and multiplying three matrices.</summary>
+    private static Matrix4x4 Compose(Transform t, in Matrix4x4 parent)
+    {
+        Vector3 p = t.LocalPosition;
+        Vector3 s = t.LocalScale;
+        Quaternion q = t.LocalRotation;
+        if (q.IsIdentity && s == Vector3.One)
+        {
+            Matrix4x4 world = parent;
+            world.M41 += (p.X * parent.M11) + (p.Y * parent.M21) + (p.Z * parent.M31);
+            world.M42 += (p.X * parent.M12) + (p.Y * parent.M22) + (p.Z * parent.M32);
+            world.M43 += (p.X * parent.M13) + (p.Y * parent.M23) + (p.Z * parent.M33);
+            return world;
+        }
+
+        return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p) * parent;
     }
 
     private void FindCameras(SceneObject obj)

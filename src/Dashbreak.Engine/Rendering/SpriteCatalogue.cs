@@ -11,6 +11,7 @@ namespace Dashbreak.Engine.Rendering;
 public sealed class SpriteCatalogue
 {
     public const string SpritesFolder = "sprites";
+    public const string IndexExtension = ".json";
 
     private readonly Dictionary<string, Sprite> mSprites = new(StringComparer.Ordinal);
     private readonly List<SpriteAtlas> mAtlases = new();
@@ -20,41 +21,47 @@ public sealed class SpriteCatalogue
 
     public int Count => mSprites.Count;
 
-    /// <summary>Loads every atlas index in the content folder's sprites/; a broken index is logged and skipped.</summary>
+    /// <summary>
+    /// Loads every atlas index in the content folder's sprites/. A broken index is logged and its atlas left out; a
+    /// texture named outside the sprites folder leaves the atlas out too.
+    /// </summary>
     public void LoadAll(ContentCatalogue content, Log log)
     {
-        if (content.Root is null)
+        foreach (string resourcePath in content.ListFolder(SpritesFolder, IndexExtension))
         {
-            return;
-        }
+            string atlasName = resourcePath[(SpritesFolder.Length + 1)..];
+            string? json = content.ReadText(resourcePath, IndexExtension);
+            if (json is null)
+            {
+                continue;
+            }
 
-        string folder = Path.Combine(content.Root, SpritesFolder);
-        if (!Directory.Exists(folder))
-        {
-            return;
-        }
-
-        string[] files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string file in files)
-        {
-            string atlasName = Path.GetFileNameWithoutExtension(file);
+            AtlasIndex index;
             try
             {
-                AtlasIndex index = AtlasIndex.Parse(File.ReadAllText(file));
-                string texture = Path.GetFullPath(Path.Combine(folder, index.Texture));
-                if (!texture.StartsWith(Path.GetFullPath(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                {
-                    log.Warning($"Atlas {atlasName} names a texture outside the sprites folder; skipped");
-                    continue;
-                }
-
-                AddAtlas(atlasName, texture, index, log);
+                index = AtlasIndex.Parse(json);
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
+            catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException)
             {
                 log.Error($"Could not load atlas {atlasName}: {e.Message}");
+                continue;
             }
+
+            // the texture is a file beside its index, named without a folder
+            if (!ContentCatalogue.IsSafeResourcePath(index.Texture) || index.Texture.Contains('/', StringComparison.Ordinal) || index.Texture.Contains('\\', StringComparison.Ordinal))
+            {
+                log.Warning($"Atlas {atlasName} names a texture outside the sprites folder; skipped");
+                continue;
+            }
+
+            string textureExtension = Path.GetExtension(index.Texture);
+            string? texture = content.ResolvePath(SpritesFolder + "/" + index.Texture[..^textureExtension.Length], textureExtension);
+            if (texture is null)
+            {
+                continue;
+            }
+
+            AddAtlas(atlasName, texture, index, log);
         }
     }
 

@@ -112,6 +112,35 @@ public sealed class SpriteRenderer : Renderer
         list.Sub = sub;
     }
 
+    public override bool TryGetLocalBounds(out Vector2 min, out Vector2 max)
+    {
+        Sprite? sprite = Sprite;
+        if (sprite is null)
+        {
+            min = max = default;
+            return false;
+        }
+
+        // the same rectangle the draw modes fill: the sprite's own size, or the set size when sliced or tiled
+        bool sized = DrawMode == SpriteDrawMode.Tiled || (DrawMode == SpriteDrawMode.Sliced && (sprite.HasBorder || mSizeSet));
+        Vector2 size = sized ? Vector2.Abs(Size) : sprite.WorldSize;
+        float x0 = -sprite.Pivot.X * size.X * DrawScale, x1 = x0 + (size.X * DrawScale);
+        float y0 = -sprite.Pivot.Y * size.Y * DrawScale, y1 = y0 + (size.Y * DrawScale);
+        if (FlipX)
+        {
+            (x0, x1) = (-x1, -x0);
+        }
+
+        if (FlipY)
+        {
+            (y0, y1) = (-y1, -y0);
+        }
+
+        min = new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1));
+        max = new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1));
+        return true;
+    }
+
     protected override void OnCloned() => mMaterial = mMaterial.Copy();
 
     private Color FlashTint() => new(FlashColor.R, FlashColor.G, FlashColor.B, Color.A);

@@ -30,11 +30,11 @@ public sealed class Scene
     public Scene(SceneServices? services = null)
     {
         services ??= new SceneServices();
-        Time = new GameTime();
+        Log = services.Log ?? new Log();
+        Time = new GameTime(Log);
         Scheduler = new FrameScheduler(this, Time);
         Random = services.Random ?? new GameRandom();
         Input = services.Input ?? new InputState();
-        Log = services.Log ?? new Log();
         Content = services.Content ?? new ContentCatalogue(null, Log);
         Device = services.Device ?? new DeviceInfo();
         Preferences = services.Preferences ?? new MemoryPreferenceStore();

@@ -11,10 +11,11 @@ namespace Dashbreak.Engine.Storage;
 public sealed class AesGcmPayloadCodec : IPayloadCodec
 {
     public const int KeySize = 32;
+    public const string EncodingName = "aes-256-gcm";
     private const int NonceSize = 12;
     private const int TagSize = 16;
 
-    private static readonly byte[] AssociatedData = Encoding.ASCII.GetBytes(PreferenceFileFormat.Magic + " " + PreferenceFileFormat.Version + " aes-256-gcm");
+    private static readonly byte[] AssociatedData = Encoding.ASCII.GetBytes(PreferenceFileFormat.Magic + " " + PreferenceFileFormat.Version + " " + EncodingName);
 
     private readonly byte[] mKey;
 
@@ -28,7 +29,7 @@ public sealed class AesGcmPayloadCodec : IPayloadCodec
         mKey = key.ToArray();
     }
 
-    public string Name => "aes-256-gcm";
+    public string Name => EncodingName;
 
     public byte[] Seal(byte[] body)
     {

@@ -9,8 +9,11 @@ namespace Dashbreak.Engine.Storage;
 /// short window so that a burst of sets becomes one write. <see cref="Flush"/> writes whatever is pending and waits
 /// for it: the host calls it on quit (disposing does the same).
 /// <para>
-/// Opening reads the file; if it is unreadable it is renamed aside, the fault is logged, and the backup of the
-/// previous write is read instead, or the store starts empty. Only the thread that owns the scene calls the store;
+/// Opening removes the temporaries an interrupted save left and reads the file, if it is a regular file of a save's
+/// size; anything else under its name (unreadable, a FIFO, a device, a directory, a link to nothing) is renamed
+/// aside, the fault is logged, and the backup of the previous write is read instead, or the store starts empty.
+/// The file may be a symbolic link to a readable store elsewhere: the store is then read and written there, beside
+/// the link's target (the link itself is never replaced). Only the thread that owns the scene calls the store;
 /// problems the writer meets are logged from that thread on its next call.
 /// </para>
 /// </summary>
@@ -23,7 +26,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private readonly Dictionary<string, PreferenceValue> mValues;
     private readonly IPayloadCodec mCodec;
     private readonly Log mLog;
-    private readonly TimeSpan mWindow;
+    private readonly TimeSpan mWindowLength;
+    private readonly TimeProvider mTime;
     private readonly bool mOwnerOnly;
     private readonly ConcurrentQueue<(LogLevel Level, string Message)> mWriterReports = new();
     private readonly Thread mWriter;
@@ -38,18 +42,21 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private bool mStopping;
     private bool mStopped;
     private bool mPersistenceOff;
+    private object? mWindow;
     private int mWriteCount;
 
     /// <param name="path">The store's file; its directory must exist.</param>
     /// <param name="codec">How the body is kept on disk: <see cref="PlainPayloadCodec"/> or <see cref="AesGcmPayloadCodec"/>.</param>
     /// <param name="coalesceWindow">Wait before a write; <see cref="Timeout.InfiniteTimeSpan"/> writes only on <see cref="Flush"/>.</param>
     /// <param name="ownerOnly">Create the file readable by its owner only (Unix).</param>
-    public FilePreferenceStore(string path, IPayloadCodec codec, Log log, TimeSpan? coalesceWindow = null, bool ownerOnly = false)
+    /// <param name="timeProvider">Times the coalescing window; the system's timers when null.</param>
+    public FilePreferenceStore(string path, IPayloadCodec codec, Log log, TimeSpan? coalesceWindow = null, bool ownerOnly = false, TimeProvider? timeProvider = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         mCodec = codec;
         mLog = log;
-        mWindow = coalesceWindow ?? DefaultCoalesceWindow;
+        mWindowLength = coalesceWindow ?? DefaultCoalesceWindow;
+        mTime = timeProvider ?? TimeProvider.System;
         mOwnerOnly = ownerOnly;
         mValues = Load();
         mWriter = new Thread(WriterLoop)
@@ -60,7 +67,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         mWriter.Start();
     }
 
-    public string Path { get; }
+    /// <summary>Where the store is written: its file, or the target of the link its file is.</summary>
+    public string Path { get; private set; }
 
     /// <summary>How many times the file has been written since the store was opened.</summary>
     public int WriteCount => Volatile.Read(ref mWriteCount);
@@ -253,7 +261,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     // Called with mGate held: lets a burst of sets gather, unless a flush or the end of the store cuts it short.
     private void WaitOutWindow()
     {
-        if (mWindow == Timeout.InfiniteTimeSpan)
+        if (mWindowLength == Timeout.InfiniteTimeSpan)
         {
             while (!mUrgent && !mStopping)
             {
@@ -263,16 +271,25 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        long deadline = Environment.TickCount64 + (long)mWindow.TotalMilliseconds;
-        while (!mUrgent && !mStopping)
+        // A timer of an earlier window may still fire late; only this window's own timer ends it.
+        object window = new();
+        mWindow = window;
+        using ITimer timer = mTime.CreateTimer(static state => EndWindow(((FilePreferenceStore, object))state!), (this, window), mWindowLength, Timeout.InfiniteTimeSpan);
+        while (ReferenceEquals(mWindow, window) && !mUrgent && !mStopping)
         {
-            long left = deadline - Environment.TickCount64;
-            if (left <= 0)
-            {
-                return;
-            }
+            Monitor.Wait(mGate);
+        }
+    }
 
-            Monitor.Wait(mGate, TimeSpan.FromMilliseconds(left));
+    private static void EndWindow((FilePreferenceStore Store, object Window) ended)
+    {
+        lock (ended.Store.mGate)
+        {
+            if (ReferenceEquals(ended.Store.mWindow, ended.Window))
+            {
+                ended.Store.mWindow = null;
+                Monitor.PulseAll(ended.Store.mGate);
+            }
         }
     }
 
@@ -329,49 +346,70 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     private Dictionary<string, PreferenceValue> Load()
     {
-        if (TryLoadFile(Path, out Dictionary<string, PreferenceValue>? values))
+        string entry = Path;
+        RemoveStaleTemporaries(entry);
+        string? target = AtomicFile.IsLink(entry) ? File.ResolveLinkTarget(entry, returnFinalTarget: true)?.FullName : null;
+        if (TryLoadFile(entry, out Dictionary<string, PreferenceValue>? values))
         {
+            if (target is not null)
+            {
+                // Replacing the link with a file would cut it: the saves go where it points, beside the store found there.
+                Path = target;
+                RemoveStaleTemporaries(Path);
+                mLog.Info($"Preferences in {entry} are a link to {Path}; saving there");
+            }
+
             return values;
         }
 
-        string backup = AtomicFile.BackupPath(Path);
-        if (File.Exists(backup))
+        // A store saved through a link has its backup beside the link's target. That one is only read: the folder
+        // is not ours, so nothing there is moved aside.
+        string? besideTarget = target is null ? null : AtomicFile.BackupPath(target);
+        if (besideTarget is not null
+            && RegularFileReader.TryRead(besideTarget, AtomicFile.MaxFileBytes, out byte[] bytes, out _) == FileReadOutcome.Read
+            && PreferenceFileFormat.TryDecode(bytes, mCodec, out values, out _))
         {
-            if (TryLoadFile(backup, out values))
-            {
-                mLog.Warning($"Restored preferences from the backup {backup}");
-                return values;
-            }
+            mLog.Warning($"Restored preferences from the backup {besideTarget}");
+            return values;
+        }
+
+        string backup = AtomicFile.BackupPath(entry);
+        if (TryLoadFile(backup, out values))
+        {
+            mLog.Warning($"Restored preferences from the backup {backup}");
+            return values;
         }
 
         return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
     }
 
-    // False when the file is missing or unreadable; an unreadable file is moved aside and reported.
+    private void RemoveStaleTemporaries(string path)
+    {
+        foreach (string removed in AtomicFile.RemoveStaleTemporaries(path))
+        {
+            mLog.Info($"Removed {removed}, left by a save that was cut short");
+        }
+    }
+
+    // False when nothing is there or it cannot be used; whatever is there then is moved aside and reported.
     private bool TryLoadFile(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Dictionary<string, PreferenceValue>? values)
     {
         values = null;
-        string reason;
-        try
+        FileReadOutcome outcome = RegularFileReader.TryRead(path, AtomicFile.MaxFileBytes, out byte[] bytes, out string reason);
+        if (outcome == FileReadOutcome.Missing)
         {
-            if (!File.Exists(path))
-            {
-                return false;
-            }
-
-            if (PreferenceFileFormat.TryDecode(File.ReadAllBytes(path), mCodec, out Dictionary<string, PreferenceValue> read, out reason))
-            {
-                values = read;
-                return true;
-            }
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        if (outcome == FileReadOutcome.Read && PreferenceFileFormat.TryDecode(bytes, mCodec, out Dictionary<string, PreferenceValue> read, out reason))
         {
-            reason = e.Message;
+            values = read;
+            return true;
         }
 
         try
         {
+            // A link is moved aside itself; whatever it points at is left alone.
             string aside = AtomicFile.MoveAside(path);
             mLog.Error($"Preferences in {path} are unreadable ({reason}); kept the file as {aside}");
         }

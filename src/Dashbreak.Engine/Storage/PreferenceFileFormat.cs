@@ -84,7 +84,38 @@ public static class PreferenceFileFormat
     /// <summary>Reads a whole file; on failure <paramref name="error"/> says why and nothing is returned.</summary>
     public static bool TryDecode(ReadOnlySpan<byte> file, IPayloadCodec codec, out Dictionary<string, PreferenceValue> values, out string error)
     {
+        ArgumentNullException.ThrowIfNull(codec);
         values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (!TryCheck(file, codec.Name, out int payloadStart, out error))
+        {
+            return false;
+        }
+
+        try
+        {
+            byte[] body = codec.Open(file[payloadStart..]);
+            ReadBody(body, values);
+        }
+        catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or OverflowException or InvalidOperationException or KeyNotFoundException)
+        {
+            values.Clear();
+            error = e.Message;
+            return false;
+        }
+
+        error = string.Empty;
+        return true;
+    }
+
+    /// <summary>
+    /// True when the file is whole: its header names <paramref name="encoding"/> and its payload matches the checksum.
+    /// An encrypted file that is whole but does not open was sealed under another key.
+    /// </summary>
+    public static bool IsIntact(ReadOnlySpan<byte> file, string encoding, out string error) => TryCheck(file, encoding, out _, out error);
+
+    private static bool TryCheck(ReadOnlySpan<byte> file, string encoding, out int payloadStart, out string error)
+    {
+        payloadStart = 0;
         int newline = file[..Math.Min(file.Length, MaxHeaderLength)].IndexOf((byte)'\n');
         if (newline < 0)
         {
@@ -105,9 +136,9 @@ public static class PreferenceFileFormat
             return false;
         }
 
-        if (fields[2] != codec.Name)
+        if (fields[2] != encoding)
         {
-            error = $"encoding '{fields[2]}' where '{codec.Name}' was expected";
+            error = $"encoding '{fields[2]}' where '{encoding}' was expected";
             return false;
         }
 
@@ -119,18 +150,7 @@ public static class PreferenceFileFormat
             return false;
         }
 
-        try
-        {
-            byte[] body = codec.Open(payload);
-            ReadBody(body, values);
-        }
-        catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or OverflowException or InvalidOperationException or KeyNotFoundException)
-        {
-            values.Clear();
-            error = e.Message;
-            return false;
-        }
-
+        payloadStart = newline + 1;
         error = string.Empty;
         return true;
     }

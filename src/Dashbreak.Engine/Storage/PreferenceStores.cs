@@ -6,7 +6,8 @@ namespace Dashbreak.Engine.Storage;
 /// The game's two stores in its data directory: the plain one ("prefs.dat", readable JSON) and the obscured one
 /// ("prefs-obscured.dat", encrypted with the install key in "install.key"). The host opens them once, hands
 /// <see cref="Plain"/> and <see cref="Obscured"/> to the scene and calls <see cref="Flush"/> (or disposes) on quit.
-/// If the directory cannot be used at all the stores fall back to memory, and the log says so.
+/// If the directory cannot be used at all the stores fall back to memory, and the log says so. Only one process may
+/// have a data directory's stores open: the host claims the directory first (<see cref="DataDirectoryClaim"/>).
 /// </summary>
 public sealed class PreferenceStores : IDisposable
 {
@@ -24,8 +25,12 @@ public sealed class PreferenceStores : IDisposable
 
     public IPreferenceStore Obscured { get; }
 
+    /// <summary>Stores that keep everything in memory, for a game whose data directory cannot be used.</summary>
+    public static PreferenceStores InMemory() => new(new MemoryPreferenceStore(), new MemoryPreferenceStore());
+
     /// <param name="coalesceWindow">See <see cref="FilePreferenceStore"/>; null for the default.</param>
-    public static PreferenceStores Open(string dataDirectory, Log log, TimeSpan? coalesceWindow = null)
+    /// <param name="timeProvider">Times the stores' coalescing windows; the system's timers when null.</param>
+    public static PreferenceStores Open(string dataDirectory, Log log, TimeSpan? coalesceWindow = null, TimeProvider? timeProvider = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         string directory = Path.GetFullPath(dataDirectory);
@@ -36,15 +41,11 @@ public sealed class PreferenceStores : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Cannot use the data directory {directory} ({e.Message}); settings and progress will not be saved");
-            return new PreferenceStores(new MemoryPreferenceStore(), new MemoryPreferenceStore());
+            return InMemory();
         }
 
-        IPreferenceStore plain = OpenOne(log, () => new FilePreferenceStore(Path.Combine(directory, PlainFileName), PlainPayloadCodec.Instance, log, coalesceWindow));
-        IPreferenceStore obscured = OpenOne(log, () =>
-        {
-            byte[] key = InstallKey.LoadOrCreate(Path.Combine(directory, KeyFileName), log);
-            return new FilePreferenceStore(Path.Combine(directory, ObscuredFileName), new AesGcmPayloadCodec(key), log, coalesceWindow, ownerOnly: true);
-        });
+        IPreferenceStore plain = OpenOne(log, () => new FilePreferenceStore(Path.Combine(directory, PlainFileName), PlainPayloadCodec.Instance, log, coalesceWindow, timeProvider: timeProvider));
+        IPreferenceStore obscured = OpenOne(log, () => ObscuredStoreOpener.Open(directory, log, coalesceWindow, timeProvider));
         return new PreferenceStores(plain, obscured);
     }
 

@@ -1,3 +1,5 @@
+using Dashbreak.Engine.Diagnostics;
+
 namespace Dashbreak.Engine.Timing;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class GameTime
     /// <summary>Most physics steps one frame may run; time beyond that is dropped.</summary>
     public const int MaxPhysicsStepsPerFrame = 10;
 
+    private readonly Log? mLog;
     private float mTimeScale = 1f;
     private float mPhysicsStep = 0.02f;
 
@@ -21,11 +24,25 @@ public sealed class GameTime
         set => mTimeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
-    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public GameTime(Log? log = null) => mLog = log;
+
+    /// <summary>
+    /// Length of one physics step in scaled seconds. A step that is not a positive number would never finish (zero)
+    /// or never start (infinite): it is refused with an error line and the step in use stays.
+    /// </summary>
     public float PhysicsStep
     {
         get => mPhysicsStep;
-        set => mPhysicsStep = value > 0f ? value : mPhysicsStep;
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+            {
+                mPhysicsStep = value;
+                return;
+            }
+
+            mLog?.Error($"Refused a physics step of {value} s: it must be a positive number of seconds; the step stays {mPhysicsStep} s");
+        }
     }
 
     /// <summary>Scaled frame time; inside a physics step this is the step length.</summary>

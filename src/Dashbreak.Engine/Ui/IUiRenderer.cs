@@ -7,9 +7,8 @@ namespace Dashbreak.Engine.Ui;
 /// <summary>
 /// What the host implements to draw the UI. The UI camera calls it once per frame, between <see cref="Begin"/> and
 /// <see cref="End"/>, in draw order. Everything arrives in window pixels with y down; nine-slicing, tiling, fills,
-/// alignment, wrapping, colour markup and text effects are already resolved into plain quads and plain strings.
-/// The strings handed to <see cref="DrawText"/> are kept by their labels between frames (a host may cache by
-/// reference).
+/// alignment, wrapping, colour markup and text effects are already resolved into plain quads and plain text.
+/// The characters handed to <see cref="DrawText"/> belong to their label and are valid only during the call.
 /// </summary>
 public interface IUiRenderer : IUiTextMeasurer
 {
@@ -23,7 +22,7 @@ public interface IUiRenderer : IUiTextMeasurer
     void DrawSprite(Sprite sprite, in UiRect source, in UiRect target, Color colour, UiFlip flip);
 
     /// <summary>Draws one line of text whose line box has its top-left corner at <paramref name="position"/>.</summary>
-    void DrawText(string text, Vector2 position, float fontSize, Color colour);
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color colour);
 
     /// <summary>Draws the renderers (sprites, models, particles) of the object and its descendants in UI space,
     /// mapped to the window by the viewport given to <see cref="Begin"/>, with their alpha times

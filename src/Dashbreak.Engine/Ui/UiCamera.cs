@@ -10,12 +10,18 @@ namespace Dashbreak.Engine.Ui;
 /// Draws a UI hierarchy and hands it the pointer. The view is <see cref="UiRoot.DesignHeight"/> units tall, centred
 /// on the camera's position, scaled to the window height; its width follows the window's aspect. Each frame it
 /// gathers the visible widgets (panels by depth, widgets by depth inside their panel) into a list it keeps, so
-/// drawing and hit testing allocate nothing. The topmost hit-target widget under the pointer receives the press;
+/// drawing and hit testing allocate nothing. Widgets wholly off screen, or wholly outside the scroll view that cuts
+/// them, are left out of the list: they cost neither drawing nor sorting, and nothing there can be pressed. The topmost hit-target widget under the pointer receives the press;
 /// the release clicks it when it ends over the same widget; drags go to the nearest drag handler at or above it.
 /// </summary>
 public sealed class UiCamera : Component
 {
+    /// <summary>How far (UI units) beyond the screen a widget's rectangle may lie and still be drawn: labels' shadows
+    /// and outlines reach a little outside their rectangles.</summary>
+    public const float OffscreenMargin = 32f;
+
     private List<UiDrawItem> mItems = new(256);
+    private UiRect mVisible;
     private UiDrawContext mContext = new();
     private UiRoot? mRoot;
     private int mPanelSequence;
@@ -121,10 +127,24 @@ public sealed class UiCamera : Component
             return;
         }
 
+        UiViewport viewport = Viewport;
+        if (viewport.ScreenWidth > 0 && viewport.ScreenHeight > 0)
+        {
+            float halfW = (viewport.ScreenWidth * 0.5f / viewport.PixelsPerUnit) + OffscreenMargin;
+            float halfH = (viewport.ScreenHeight * 0.5f / viewport.PixelsPerUnit) + OffscreenMargin;
+            mVisible = UiRect.FromEdges(viewport.Centre.X - halfW, viewport.Centre.Y - halfH, viewport.Centre.X + halfW, viewport.Centre.Y + halfH);
+        }
+        else
+        {
+            // no window size yet: nothing is known to be off screen
+            mVisible = UiRect.FromEdges(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+        }
+
         Transform t = root.Transform;
         Vector3 p = t.Position;
         Vector3 s = t.LossyScale;
         Walk(t, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), 1f, null, 0, -1, false, default);
+
         // the hierarchy walk already yields nearly the draw order, so this is close to one pass
         InsertionSort.Sort(CollectionsMarshal.AsSpan(mItems), default(UiDrawOrder));
 
@@ -246,6 +266,21 @@ public sealed class UiCamera : Component
             return new Vector2(c.X, c.Y);
         }
     }
+
+    /// <summary>Whether any of the widget may show: on screen, and inside the cut it is drawn with. A view of scene
+    /// objects draws beyond its own rectangle and is always kept.</summary>
+    private bool InView(UiWidget w, bool clipped, in UiRect clip)
+    {
+        if (w is UiObjectView)
+        {
+            return true;
+        }
+
+        UiRect r = w.DrawnRect;
+        return Touches(r, mVisible) && (!clipped || Touches(r, clip));
+    }
+
+    private static bool Touches(in UiRect a, in UiRect b) => a.Left <= b.Right && a.Right >= b.Left && a.Bottom <= b.Top && a.Top >= b.Bottom;
 
     private static bool Covers(UiWidget w, Vector2 p) =>
         w.IsActiveAndEnabled && w.DrawnRect.Contains(p) && (!w.IsClipped || w.ClipRect.Contains(p));
@@ -446,8 +481,13 @@ public sealed class UiCamera : Component
             if (comps[i] is UiWidget w && w.IsActiveAndEnabled)
             {
                 float a = alpha * w.Color.A;
+                w.UpdateContentSize();
                 w.SetDrawState(pos, scale, a, panel, clipped, clip);
-                mItems.Add(new UiDrawItem(w, panelDepth, panelSeq, w.Depth, mWidgetSequence++));
+                if (InView(w, clipped, clip))
+                {
+                    mItems.Add(new UiDrawItem(w, panelDepth, panelSeq, w.Depth, mWidgetSequence++));
+                }
+
                 if (first)
                 {
                     childAlpha = a;

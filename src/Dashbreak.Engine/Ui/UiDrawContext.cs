@@ -25,9 +25,9 @@ public sealed class UiDrawContext
     }
 
     /// <summary>Text whose line box has its top-left corner at <paramref name="uiTopLeft"/> (UI space).</summary>
-    public void DrawText(string text, Vector2 uiTopLeft, float uiFontSize, Color colour)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 uiTopLeft, float uiFontSize, Color colour)
     {
-        if (text.Length == 0 || colour.A <= 0f)
+        if (text.IsEmpty || colour.A <= 0f)
         {
             return;
         }

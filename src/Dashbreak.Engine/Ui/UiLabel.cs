@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dashbreak.Engine.Rendering;
 
@@ -5,18 +6,18 @@ namespace Dashbreak.Engine.Ui;
 
 /// <summary>
 /// Text in the widget's rectangle, with colour markup, alignment, wrapping to the width, a line limit, an overflow
-/// rule and an optional shadow or outline. The markup is parsed and the text laid out only when the text, the font
-/// size or the rectangle changes; drawing reuses the laid-out pieces.
+/// rule and an optional shadow or outline. The markup is parsed and the text laid out (by <see cref="UiTextLayout"/>)
+/// only when the text, the font size or the rectangle changes; drawing reuses the laid-out pieces. Setting the text
+/// it already has costs nothing, and <see cref="SetText(ReadOnlySpan{char})"/> and the number setters change it
+/// without making a string.
 /// </summary>
 public sealed class UiLabel : UiWidget
 {
     /// <summary>Smallest font size shrinking goes down to.</summary>
     public const float MinFontSize = 1f;
 
-    private string mText = string.Empty;
-    private string mPlain = string.Empty;
+    private UiTextLayout mLayout = new();
     private float mFontSize = 20f;
-    private float mPrintedFontSize = 20f;
     private int mMaxLines;
     private float mSpacingY;
     private bool mMarkup = true;
@@ -26,30 +27,56 @@ public sealed class UiLabel : UiWidget
     private bool mParseDirty = true;
     private bool mLayoutDirty = true;
     private bool mResizing;
-    private Vector2 mPrintedSize;
-    private int mLineCount;
     private IUiTextMeasurer? mFallbackMeasurer;
     private UiRoot? mRoot;
     private int mMeasurerVersion = -1;
-    private List<UiTextRun> mRuns = new(4);
-    private List<UiTextPiece> mPieces = new(8);
-    private List<(int Start, int Length)> mLines = new(4);
-    private List<float> mLineWidths = new(4);
 
     public string Text
     {
-        get => mText;
+        get => mLayout.SourceString;
         set
         {
-            value ??= string.Empty;
-            if (string.Equals(value, mText, StringComparison.Ordinal))
+            if (mLayout.SetSource(value ?? string.Empty))
             {
-                return;
+                TextChanged();
             }
+        }
+    }
 
-            mText = value;
-            mParseDirty = true;
-            mLayoutDirty = true;
+    /// <summary>Sets the text from characters the caller keeps (a reused buffer); no string is made.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (mLayout.SetSource(text))
+        {
+            TextChanged();
+        }
+    }
+
+    /// <summary>Shows a whole number, formatted with the invariant culture ("N0" gives 12,000), without a string.</summary>
+    public void SetNumber(long value, ReadOnlySpan<char> format = default)
+    {
+        Span<char> buffer = stackalloc char[64];
+        if (value.TryFormat(buffer, out int written, format, CultureInfo.InvariantCulture))
+        {
+            SetText(buffer[..written]);
+        }
+        else
+        {
+            Text = value.ToString(format.ToString(), CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Shows a number, formatted with the invariant culture ("F1" gives 15.0), without a string.</summary>
+    public void SetNumber(double value, ReadOnlySpan<char> format)
+    {
+        Span<char> buffer = stackalloc char[64];
+        if (value.TryFormat(buffer, out int written, format, CultureInfo.InvariantCulture))
+        {
+            SetText(buffer[..written]);
+        }
+        else
+        {
+            Text = value.ToString(format.ToString(), CultureInfo.InvariantCulture);
         }
     }
 
@@ -144,7 +171,7 @@ public sealed class UiLabel : UiWidget
         get
         {
             EnsureLayout();
-            return mPlain;
+            return mLayout.PlainString;
         }
     }
 
@@ -154,7 +181,7 @@ public sealed class UiLabel : UiWidget
         get
         {
             EnsureLayout();
-            return mPrintedFontSize;
+            return mLayout.PrintedFontSize;
         }
     }
 
@@ -164,7 +191,7 @@ public sealed class UiLabel : UiWidget
         get
         {
             EnsureLayout();
-            return mPrintedSize;
+            return mLayout.PrintedSize;
         }
     }
 
@@ -173,7 +200,7 @@ public sealed class UiLabel : UiWidget
         get
         {
             EnsureLayout();
-            return mLineCount;
+            return mLayout.Lines.Count;
         }
     }
 
@@ -182,7 +209,7 @@ public sealed class UiLabel : UiWidget
         get
         {
             EnsureLayout();
-            return mRuns;
+            return mLayout.Runs;
         }
     }
 
@@ -191,16 +218,23 @@ public sealed class UiLabel : UiWidget
         get
         {
             EnsureLayout();
-            return mPieces;
+            return mLayout.Pieces;
         }
+    }
+
+    /// <summary>The characters of one laid-out piece.</summary>
+    public ReadOnlySpan<char> GetPieceText(int index)
+    {
+        EnsureLayout();
+        return mLayout.PieceText(index);
     }
 
     /// <summary>The text of one shown line, without markup.</summary>
     public string GetLine(int index)
     {
         EnsureLayout();
-        (int start, int length) = mLines[index];
-        return mPlain.Substring(start, length);
+        UiTextLine line = mLayout.Lines[index];
+        return new string(mLayout.Plain.Slice(line.Start, line.Length));
     }
 
     /// <summary>Lays the text out again on the next use (after the font behind the measurer changed).</summary>
@@ -226,10 +260,7 @@ public sealed class UiLabel : UiWidget
 
     protected override void OnCloned()
     {
-        mRuns = new List<UiTextRun>(mRuns);
-        mPieces = new List<UiTextPiece>(mPieces);
-        mLines = new List<(int Start, int Length)>(mLines);
-        mLineWidths = new List<float>(mLineWidths);
+        mLayout = mLayout.Copy();
         mLayoutDirty = true;
         mRoot = null;
     }
@@ -237,43 +268,45 @@ public sealed class UiLabel : UiWidget
     protected internal override void Draw(UiDrawContext context)
     {
         EnsureLayout();
-        if (mPieces.Count == 0)
+        List<UiTextPiece> pieces = mLayout.Pieces;
+        if (pieces.Count == 0)
         {
             return;
         }
 
         UiRect rect = DrawnRect;
         Vector2 scale = Vector2.Abs(DrawnScale);
-        float size = mPrintedFontSize * scale.Y;
+        float size = mLayout.PrintedFontSize * scale.Y;
         float alpha = DrawnAlpha;
         if (Effect != UiTextEffect.None)
         {
             Color ec = EffectColor.WithAlpha(EffectColor.A * alpha);
             Vector2 d = EffectDistance * scale;
-            for (int i = 0; i < mPieces.Count; i++)
+            for (int i = 0; i < pieces.Count; i++)
             {
-                UiTextPiece p = mPieces[i];
+                UiTextPiece p = pieces[i];
+                ReadOnlySpan<char> text = mLayout.PieceText(i);
                 var at = new Vector2(rect.Left + (p.X * scale.X), rect.Top - (p.Y * scale.Y));
                 if (Effect == UiTextEffect.Shadow)
                 {
-                    context.DrawText(p.Text, at + new Vector2(d.X, -d.Y), size, ec);
+                    context.DrawText(text, at + new Vector2(d.X, -d.Y), size, ec);
                 }
                 else
                 {
-                    context.DrawText(p.Text, at + new Vector2(d.X, d.Y), size, ec);
-                    context.DrawText(p.Text, at + new Vector2(-d.X, d.Y), size, ec);
-                    context.DrawText(p.Text, at + new Vector2(d.X, -d.Y), size, ec);
-                    context.DrawText(p.Text, at + new Vector2(-d.X, -d.Y), size, ec);
+                    context.DrawText(text, at + new Vector2(d.X, d.Y), size, ec);
+                    context.DrawText(text, at + new Vector2(-d.X, d.Y), size, ec);
+                    context.DrawText(text, at + new Vector2(d.X, -d.Y), size, ec);
+                    context.DrawText(text, at + new Vector2(-d.X, -d.Y), size, ec);
                 }
             }
         }
 
-        for (int i = 0; i < mPieces.Count; i++)
+        for (int i = 0; i < pieces.Count; i++)
         {
-            UiTextPiece p = mPieces[i];
-            Color c = mRuns[p.Run].Resolve(Color);
+            UiTextPiece p = pieces[i];
+            Color c = mLayout.Runs[p.Run].Resolve(Color);
             c = c.WithAlpha(c.A * alpha);
-            context.DrawText(p.Text, new Vector2(rect.Left + (p.X * scale.X), rect.Top - (p.Y * scale.Y)), size, c);
+            context.DrawText(mLayout.PieceText(i), new Vector2(rect.Left + (p.X * scale.X), rect.Top - (p.Y * scale.Y)), size, c);
         }
     }
 
@@ -287,24 +320,26 @@ public sealed class UiLabel : UiWidget
         mRoot = null;
     }
 
+    internal override void UpdateContentSize()
+    {
+        if (mOverflow is UiLabelOverflow.ResizeFreely or UiLabelOverflow.ResizeHeight)
+        {
+            EnsureLayout();
+        }
+    }
+
+    private void TextChanged()
+    {
+        mParseDirty = true;
+        mLayoutDirty = true;
+    }
+
     private void EnsureLayout()
     {
         if (mParseDirty)
         {
             mParseDirty = false;
-            if (mMarkup)
-            {
-                mPlain = UiMarkup.Parse(mText, mRuns);
-            }
-            else
-            {
-                mPlain = mText;
-                mRuns.Clear();
-                if (mText.Length > 0)
-                {
-                    mRuns.Add(new UiTextRun(0, mText.Length, false, default, false));
-                }
-            }
+            mLayout.Parse(mMarkup);
         }
 
         int version = Root?.MeasurerVersion ?? 0;
@@ -321,28 +356,29 @@ public sealed class UiLabel : UiWidget
 
         mLayoutDirty = false;
         IUiTextMeasurer m = Measurer;
+        UiTextLayout layout = mLayout;
         switch (mOverflow)
         {
             case UiLabelOverflow.ResizeFreely:
-                Wrap(m, mFontSize, float.PositiveInfinity);
+                layout.Wrap(m, mFontSize, float.PositiveInfinity);
                 Place(m);
-                Resize(mPrintedSize.X, mPrintedSize.Y);
+                Resize(layout.PrintedSize.X, layout.PrintedSize.Y);
                 break;
             case UiLabelOverflow.ResizeHeight:
-                Wrap(m, mFontSize, Width);
+                layout.Wrap(m, mFontSize, Width);
                 Place(m);
-                Resize(Width, mPrintedSize.Y);
+                Resize(Width, layout.PrintedSize.Y);
                 break;
             case UiLabelOverflow.ClampContent:
-                Wrap(m, mFontSize, Width);
-                Clamp(m, mFontSize);
+                layout.Wrap(m, mFontSize, Width);
+                layout.Clamp(m, Height, mMaxLines, mSpacingY);
                 break;
             default:
                 float size = mFontSize;
                 while (true)
                 {
-                    Wrap(m, size, Width);
-                    if (Fits(m, size) || size <= MinFontSize)
+                    layout.Wrap(m, size, Width);
+                    if (layout.Fits(m, Height, mMaxLines, mSpacingY) || size <= MinFontSize)
                     {
                         break;
                     }
@@ -350,44 +386,14 @@ public sealed class UiLabel : UiWidget
                     size = MathF.Max(MinFontSize, size - 1f);
                 }
 
-                Clamp(m, size);
+                layout.Clamp(m, Height, mMaxLines, mSpacingY);
                 break;
         }
 
         Place(m);
     }
 
-    private float LineHeight(IUiTextMeasurer m, float size) => m.MeasureText(ReadOnlySpan<char>.Empty, size).Y;
-
-    private bool Fits(IUiTextMeasurer m, float size)
-    {
-        int n = mLines.Count;
-        if (mMaxLines > 0 && n > mMaxLines)
-        {
-            return false;
-        }
-
-        float h = (n * LineHeight(m, size)) + (Math.Max(0, n - 1) * mSpacingY);
-        return h <= Height + 0.001f;
-    }
-
-    /// <summary>Drops the lines beyond the line limit and the height.</summary>
-    private void Clamp(IUiTextMeasurer m, float size)
-    {
-        float lh = LineHeight(m, size);
-        int fit = lh <= 0f ? mLines.Count : (int)MathF.Floor((Height + mSpacingY + 0.001f) / (lh + mSpacingY));
-        int keep = Math.Min(mLines.Count, Math.Max(0, fit));
-        if (mMaxLines > 0)
-        {
-            keep = Math.Min(keep, mMaxLines);
-        }
-
-        if (keep < mLines.Count)
-        {
-            mLines.RemoveRange(keep, mLines.Count - keep);
-            mLineWidths.RemoveRange(keep, mLineWidths.Count - keep);
-        }
-    }
+    private void Place(IUiTextMeasurer m) => mLayout.Place(m, Size, mAlign, mVerticalAlign, mSpacingY);
 
     private void Resize(float w, float h)
     {
@@ -400,141 +406,6 @@ public sealed class UiLabel : UiWidget
         finally
         {
             mResizing = false;
-        }
-    }
-
-    /// <summary>Breaks the plain text into lines no wider than <paramref name="maxWidth"/>.</summary>
-    private void Wrap(IUiTextMeasurer m, float size, float maxWidth)
-    {
-        mPrintedFontSize = size;
-        mLines.Clear();
-        mLineWidths.Clear();
-        string s = mPlain;
-        int start = 0;
-        int lastSpace = -1;
-        int j = 0;
-        while (j <= s.Length)
-        {
-            if (j == s.Length || s[j] == '\n')
-            {
-                AddLine(m, size, start, j);
-                if (j == s.Length)
-                {
-                    break;
-                }
-
-                j++;
-                start = j;
-                lastSpace = -1;
-                continue;
-            }
-
-            if (s[j] != ' ' && j > start && m.MeasureText(s.AsSpan(start, j - start + 1), size).X > maxWidth)
-            {
-                if (lastSpace > start)
-                {
-                    // break at the last space; the spaces themselves go
-                    AddLine(m, size, start, lastSpace);
-                    start = lastSpace + 1;
-                }
-                else
-                {
-                    // one word wider than the line: break inside it
-                    AddLine(m, size, start, j);
-                    start = j;
-                }
-
-                while (start < s.Length && s[start] == ' ')
-                {
-                    start++;
-                }
-
-                lastSpace = -1;
-                j = Math.Max(j, start);
-                continue;
-            }
-
-            if (s[j] == ' ')
-            {
-                lastSpace = j;
-            }
-
-            j++;
-        }
-    }
-
-    private void AddLine(IUiTextMeasurer m, float size, int start, int end)
-    {
-        while (end > start && mPlain[end - 1] == ' ')
-        {
-            end--;
-        }
-
-        mLines.Add((start, end - start));
-        mLineWidths.Add(end > start ? m.MeasureText(mPlain.AsSpan(start, end - start), size).X : 0f);
-    }
-
-    /// <summary>Positions the lines in the rectangle and cuts them into pieces by colour stretch.</summary>
-    private void Place(IUiTextMeasurer m)
-    {
-        mPieces.Clear();
-        float size = mPrintedFontSize;
-        float lh = LineHeight(m, size);
-        int n = mLines.Count;
-        mLineCount = n;
-        float widest = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            widest = MathF.Max(widest, mLineWidths[i]);
-        }
-
-        float blockH = n == 0 ? 0f : (n * lh) + ((n - 1) * mSpacingY);
-        mPrintedSize = new Vector2(widest, blockH);
-        float top = mVerticalAlign switch
-        {
-            UiTextVerticalAlign.Middle => (Height - blockH) * 0.5f,
-            UiTextVerticalAlign.Bottom => Height - blockH,
-            _ => 0f,
-        };
-
-        int run = 0;
-        for (int i = 0; i < n; i++)
-        {
-            (int start, int length) = mLines[i];
-            if (length == 0)
-            {
-                continue;
-            }
-
-            float lw = mLineWidths[i];
-            float x = mAlign switch
-            {
-                UiTextAlign.Centre => (Width - lw) * 0.5f,
-                UiTextAlign.Right => Width - lw,
-                _ => 0f,
-            };
-            float y = top + (i * (lh + mSpacingY));
-            int end = start + length;
-            while (run < mRuns.Count && mRuns[run].Start + mRuns[run].Length <= start)
-            {
-                run++;
-            }
-
-            int pos = start;
-            for (int r = run; r < mRuns.Count && pos < end; r++)
-            {
-                UiTextRun tr = mRuns[r];
-                int a = Math.Max(pos, tr.Start);
-                int b = Math.Min(end, tr.Start + tr.Length);
-                if (b <= a)
-                {
-                    continue;
-                }
-
-                float px = x + (a > start ? m.MeasureText(mPlain.AsSpan(start, a - start), size).X : 0f);
-                mPieces.Add(new UiTextPiece(mPlain.Substring(a, b - a), px, y, i, r));
-                pos = b;
-            }
         }
     }
 }

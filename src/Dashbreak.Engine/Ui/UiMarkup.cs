@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using System.Text;
 using Dashbreak.Engine.Rendering;
 
 namespace Dashbreak.Engine.Ui;
@@ -15,29 +13,50 @@ public static class UiMarkup
     /// <summary>The text without its tags; <paramref name="runs"/> receives its colour stretches in order.</summary>
     public static string Parse(string? text, List<UiTextRun> runs)
     {
-        runs.Clear();
         if (string.IsNullOrEmpty(text))
         {
+            runs.Clear();
             return string.Empty;
         }
 
         if (text.IndexOf('[', StringComparison.Ordinal) < 0)
         {
+            runs.Clear();
             runs.Add(new UiTextRun(0, text.Length, false, default, false));
             return text;
         }
 
-        var plain = new StringBuilder(text.Length);
-        var colours = new List<Color>(4);
-        int ignoreTint = 0;
-        int runStart = 0;
+        char[] plain = new char[text.Length];
+        int length = Parse(text, plain, runs, new List<Color>(4));
+        return new string(plain, 0, length);
+    }
+
+    /// <summary>The text without its tags.</summary>
+    public static string Strip(string? text) => Parse(text, new List<UiTextRun>(4));
+
+    /// <summary>
+    /// Writes the text without its tags into <paramref name="plain"/> (at least as long as the text: tags only
+    /// shorten it) and its colour stretches into <paramref name="runs"/>; returns the plain length. The colour
+    /// stack is the caller's, so a label that parses often allocates nothing.
+    /// </summary>
+    public static int Parse(ReadOnlySpan<char> text, Span<char> plain, List<UiTextRun> runs, List<Color> colourStack)
+    {
+        runs.Clear();
+        colourStack.Clear();
+        if (text.IsEmpty)
+        {
+            return 0;
+        }
+
+        var state = new ParseState(runs, colourStack);
+        int written = 0;
         int i = 0;
         while (i < text.Length)
         {
             char ch = text[i];
             if (ch == '[')
             {
-                int used = TryTag(text, i, colours, ref ignoreTint, plain, runs, ref runStart);
+                int used = TryTag(text, i, ref state, written);
                 if (used > 0)
                 {
                     i += used;
@@ -45,33 +64,30 @@ public static class UiMarkup
                 }
             }
 
-            plain.Append(ch);
+            plain[written++] = ch;
             i++;
         }
 
-        CloseRun(plain, runs, ref runStart, colours, ignoreTint);
-        return plain.ToString();
+        state.CloseRun(written);
+        return written;
     }
 
-    /// <summary>The text without its tags.</summary>
-    public static string Strip(string? text) => Parse(text, new List<UiTextRun>(4));
-
-    private static int TryTag(string text, int at, List<Color> colours, ref int ignoreTint, StringBuilder plain, List<UiTextRun> runs, ref int runStart)
+    private static int TryTag(ReadOnlySpan<char> text, int at, ref ParseState state, int written)
     {
-        int close = text.IndexOf(']', at + 1);
+        int close = text[(at + 1)..].IndexOf(']');
         if (close < 0)
         {
             return 0;
         }
 
-        ReadOnlySpan<char> body = text.AsSpan(at + 1, close - at - 1);
-        int length = close - at + 1;
+        ReadOnlySpan<char> body = text.Slice(at + 1, close);
+        int length = close + 2;
         if (body is "-")
         {
-            CloseRun(plain, runs, ref runStart, colours, ignoreTint);
-            if (colours.Count > 0)
+            state.CloseRun(written);
+            if (state.Colours.Count > 0)
             {
-                colours.RemoveAt(colours.Count - 1);
+                state.Colours.RemoveAt(state.Colours.Count - 1);
             }
 
             return length;
@@ -79,17 +95,17 @@ public static class UiMarkup
 
         if (body.Equals("c", StringComparison.OrdinalIgnoreCase))
         {
-            CloseRun(plain, runs, ref runStart, colours, ignoreTint);
-            ignoreTint++;
+            state.CloseRun(written);
+            state.IgnoreTint++;
             return length;
         }
 
         if (body.Equals("/c", StringComparison.OrdinalIgnoreCase))
         {
-            CloseRun(plain, runs, ref runStart, colours, ignoreTint);
-            if (ignoreTint > 0)
+            state.CloseRun(written);
+            if (state.IgnoreTint > 0)
             {
-                ignoreTint--;
+                state.IgnoreTint--;
             }
 
             return length;
@@ -97,8 +113,8 @@ public static class UiMarkup
 
         if ((body.Length == 6 || body.Length == 8) && TryHex(body, out Color colour))
         {
-            CloseRun(plain, runs, ref runStart, colours, ignoreTint);
-            colours.Add(colour);
+            state.CloseRun(written);
+            state.Colours.Add(colour);
             return length;
         }
 
@@ -122,15 +138,23 @@ public static class UiMarkup
         return true;
     }
 
-    private static void CloseRun(StringBuilder plain, List<UiTextRun> runs, ref int runStart, List<Color> colours, int ignoreTint)
+    /// <summary>The parser's running state: the open colours, the [c] depth and where the open stretch began.</summary>
+    private struct ParseState(List<UiTextRun> runs, List<Color> colours)
     {
-        int end = plain.Length;
-        if (end > runStart)
-        {
-            bool has = colours.Count > 0;
-            runs.Add(new UiTextRun(runStart, end - runStart, has, has ? colours[^1] : default, ignoreTint > 0));
-        }
+        public readonly List<UiTextRun> Runs = runs;
+        public readonly List<Color> Colours = colours;
+        public int IgnoreTint;
+        public int RunStart;
 
-        runStart = end;
+        public void CloseRun(int end)
+        {
+            if (end > RunStart)
+            {
+                bool has = Colours.Count > 0;
+                Runs.Add(new UiTextRun(RunStart, end - RunStart, has, has ? Colours[^1] : default, IgnoreTint > 0));
+            }
+
+            RunStart = end;
+        }
     }
 }

@@ -145,6 +145,11 @@ public abstract class UiWidget : Component
         ClipRect = clip;
     }
 
+    /// <summary>Settles a size that follows the content (a label sized by its text) before the widget is placed.</summary>
+    internal virtual void UpdateContentSize()
+    {
+    }
+
     /// <summary>Emits the widget's quads and texts.</summary>
     protected internal abstract void Draw(UiDrawContext context);
 

@@ -7,6 +7,10 @@ namespace Dashbreak.Game.Core;
 /// per-frame, after-update or physics-step work until it has both started and been prepared by the start-up
 /// sequence of <see cref="Manager"/>.
 /// </summary>
+/// <remarks>
+/// The engine's hooks are sealed here, so no manager can replace the gate by overriding one of them; a manager
+/// overrides the gated <see cref="OnUpdate"/>, <see cref="OnLateUpdate"/> and <see cref="OnFixedUpdate"/> instead.
+/// </remarks>
 public abstract class SequenceController : Component
 {
     /// <summary>Set by the derived manager once it has stored itself in its static Instance.</summary>
@@ -49,13 +53,13 @@ public abstract class SequenceController : Component
     {
     }
 
-    protected override void OnFirstFrame()
+    protected sealed override void OnFirstFrame()
     {
         OnStart();
         mStartDone = true;
     }
 
-    protected override void OnFrame()
+    protected sealed override void OnFrame()
     {
         if (IsStandBy())
         {
@@ -63,7 +67,7 @@ public abstract class SequenceController : Component
         }
     }
 
-    protected override void OnAfterFrame()
+    protected sealed override void OnAfterFrame()
     {
         if (IsStandBy())
         {
@@ -71,7 +75,7 @@ public abstract class SequenceController : Component
         }
     }
 
-    protected override void OnPhysicsStep()
+    protected sealed override void OnPhysicsStep()
     {
         if (IsStandBy())
         {

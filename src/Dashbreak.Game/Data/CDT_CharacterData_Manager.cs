@@ -1,4 +1,5 @@
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Core.CommonEnum;
 
 namespace Dashbreak.Game.Data;
 
@@ -9,6 +10,12 @@ public sealed class CDT_CharacterData_Manager : CDT_DataManager<DT_CharacterData
 
     // The file name ends in a space after the extension; files written for the file-based load carry it.
     public const string FILE_PATH = "/Resources/xmlData/DT_CharacterData.xml ";
+
+    /// <summary>Fewest hearts a character may start a run with; a run with none would end at once.</summary>
+    public const int MIN_HEART = 1;
+
+    /// <summary>Most hearts a character may start a run with.</summary>
+    public const int MAX_HEART = 5;
 
     private static readonly string[] sColumnNames = ["ID", "Name", "Model", "Portrait", "Heart", "GameSpeed", "Volt"];
 
@@ -38,9 +45,9 @@ public sealed class CDT_CharacterData_Manager : CDT_DataManager<DT_CharacterData
     {
         if (!TryReadInt(_cells, 0, _rowNumber, out int id)
             || !TryReadInt(_cells, 1, _rowNumber, out int name)
-            || !TryReadInt(_cells, 4, _rowNumber, out int heart)
-            || !TryReadInt(_cells, 5, _rowNumber, out int gameSpeed)
-            || !TryReadInt(_cells, 6, _rowNumber, out int volt))
+            || !TryReadInt(_cells, 4, _rowNumber, MIN_HEART, MAX_HEART, out int heart)
+            || !TryReadInt(_cells, 5, _rowNumber, (int)GameSpeedType.Slow, (int)GameSpeedType.Fastest, out int gameSpeed)
+            || !TryReadInt(_cells, 6, _rowNumber, 0, int.MaxValue, out int volt))
         {
             return null;
         }

@@ -14,7 +14,8 @@ namespace Dashbreak.Game.Data;
 /// </summary>
 /// <remarks>
 /// Our data files are our own, but a broken one must never take the game down without a word: a missing or
-/// unreadable document, a record with too few cells, an integer cell that is not a number and a second record with
+/// unreadable document, one too deep, too large or with too many names to read quickly (<see cref="XmlTableLimits"/>),
+/// a record with too few cells, an integer cell that is not a number or outside its range and a second record with
 /// an ID already used each write one error line naming the file and the row, and the table keeps every row it
 /// could read. For a repeated ID the first record wins, so the map and the list always hold the same records.
 /// </remarks>
@@ -27,6 +28,9 @@ public abstract class CDT_DataManager<TInfo>
         XmlResolver = null,
         IgnoreComments = true,
         IgnoreProcessingInstructions = true,
+
+        // the copy stops at its own bound first; this one also stops what it skips (comments, declarations)
+        MaxCharactersInDocument = 4L * XmlTableLimits.MAX_CHARACTERS,
     };
 
     /// <summary>Key: the text of the record's ID cell exactly as written in the file.</summary>
@@ -201,6 +205,27 @@ public abstract class CDT_DataManager<TInfo>
         return false;
     }
 
+    /// <summary>
+    /// An integer cell that must lie in <paramref name="_min"/>..<paramref name="_max"/>; logs the row when it is not a
+    /// number or lies outside (a negative price or a speed class of 99 would load and misbehave later, far from here).
+    /// </summary>
+    protected bool TryReadInt(string[] _cells, int _column, int _rowNumber, int _min, int _max, out int _value)
+    {
+        if (!TryReadInt(_cells, _column, _rowNumber, out _value))
+        {
+            return false;
+        }
+
+        if (_value >= _min && _value <= _max)
+        {
+            return true;
+        }
+
+        string range = _max == int.MaxValue ? $"below {_min}" : $"outside {_min}–{_max}";
+        LogError($"{SourceName}: row {_rowNumber} (ID \"{_cells[0]}\"): {ColumnNames[_column]} {_value} is {range}; the row is skipped");
+        return false;
+    }
+
     private static string? FetchText(string _resourcePath) => (AssetManager.Instance.GetObject(_resourcePath) as TextDocument)?.Text;
 
     private static void LogError(string _message) => GameScene.Require().Log.Error(_message);
@@ -227,7 +252,16 @@ public abstract class CDT_DataManager<TInfo>
             set.EnforceConstraints = false;
             try
             {
-                set.ReadXml(_reader, XmlReadMode.InferSchema);
+                // the schema is inferred from a copy that is known to be small and shallow enough to infer quickly
+                string? bounded = XmlTableLimits.Copy(_reader, out string? fault);
+                if (bounded is null)
+                {
+                    LogError($"{_sourceName}: {fault}; the table is left as it was");
+                    return;
+                }
+
+                using var boundedReader = XmlReader.Create(new StringReader(bounded), sReaderSettings);
+                set.ReadXml(boundedReader, XmlReadMode.InferSchema);
                 set.EnforceConstraints = true;
             }
             catch (Exception e) when (e is XmlException or DataException or IOException or CryptographicException or ArgumentException or InvalidOperationException)

@@ -244,7 +244,9 @@ public class SoundManager : SequenceController
     public void Clear()
     {
         StopBGM();
-        if (mPlayEffectSource1.IsPlaying)
+
+        // a one-shot held by Pause is cut too, or a later Continue would bring back a sound of what was cleared
+        if (mPlayEffectSource1.IsPlaying || mPlayEffectSource1.IsPaused)
         {
             mPlayEffectSource1.Stop();
         }

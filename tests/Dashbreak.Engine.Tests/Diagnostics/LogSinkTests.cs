@@ -12,12 +12,12 @@ public class LogSinkTests
     {
         using var dir = new TempDirectory();
         var clock = new FixedTimeProvider(new DateTimeOffset(2026, 12, 23, 7, 46, 17, 123, TimeSpan.Zero));
-        using (FileLogSink first = FileLogSink.Open(dir.Path, LogLineFormatter.FromWallClock(clock)))
+        using (FileLogSink first = FileLogSink.Open(dir.Path, LogLineFormatter.FromWallClock(clock), "game.log"))
         {
             new Log(first).Info("첫 번째 실행");
         }
 
-        using (FileLogSink second = FileLogSink.Open(dir.Path, LogLineFormatter.FromWallClock(clock)))
+        using (FileLogSink second = FileLogSink.Open(dir.Path, LogLineFormatter.FromWallClock(clock), "game.log"))
         {
             var log = new Log(second);
             log.Error("UID를 가진 로컬 데이터가 없습니다.");
@@ -33,7 +33,7 @@ public class LogSinkTests
                 Encoding.UTF8.GetString(bytes));
         }
 
-        Assert.Equal("2026-12-23 07:46:17.123 [INFO] 첫 번째 실행\n", File.ReadAllText(dir.File(FileLogSink.DefaultFileName + FileLogSink.OldSuffix), Encoding.UTF8));
+        Assert.Equal("2026-12-23 07:46:17.123 [INFO] 첫 번째 실행\n", File.ReadAllText(dir.File("game.log" + FileLogSink.OldSuffix), Encoding.UTF8));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Timing;
@@ -112,6 +113,31 @@ public class TimingTests
         }
 
         Assert.InRange(steps, expectedStepsPerRealSecond - 1, expectedStepsPerRealSecond + 1);
+    }
+
+    [Theory]
+    [InlineData(0f)] // an unknown speed class gives a time scale of 0, and min(0.02, 0.02 × 0) is 0
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void APhysicsStepThatIsNotAPositiveNumberIsRefusedAndTheOldOneStays(float step)
+    {
+        var host = new HeadlessHost();
+        host.Scene.Time.PhysicsStep = 0.01f;
+        var probe = host.Scene.CreateObject("P").AddComponent(new StepProbe());
+
+        host.Scene.Time.PhysicsStep = step;
+        host.StepFrames(6);
+
+        // the simulation goes on at the old step instead of freezing in a frame that never ends
+        Assert.Equal(0.01f, host.Scene.Time.PhysicsStep);
+        Assert.Equal(0.01f, probe.SeenDelta);
+        Assert.InRange(host.Scene.Time.PhysicsStepsLastFrame, 1, 2);
+        (LogLevel level, string message) = Assert.Single(host.LogLines.Lines);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.StartsWith("Refused a physics step of ", message, StringComparison.Ordinal);
+        Assert.EndsWith("the step stays 0.01 s", message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -166,34 +166,44 @@ public class PreferenceStoreTests
             Assert.Equal(-1, file.AsSpan().IndexOf(Encoding.UTF8.GetBytes(clear)));
         }
 
-        // Another install's key: the file is unreadable, kept aside, reported, and the store starts empty.
+        // Another install's key in place of this one's and its backup: the store is whole but opens with no key on
+        // disk, so it is kept aside untouched, reported, and the store starts empty.
         using (PreferenceStores foreign = PreferenceStores.Open(other.Path, new Log()))
         {
         }
 
-        File.Copy(other.File(PreferenceStores.KeyFileName), dir.File(PreferenceStores.KeyFileName), overwrite: true);
+        foreach (string name in new[] { PreferenceStores.KeyFileName, PreferenceStores.KeyFileName + AtomicFile.BackupSuffix })
+        {
+            File.Copy(other.File(PreferenceStores.KeyFileName), dir.File(name), overwrite: true);
+        }
+
         var log = new MemoryLogSink();
         using (PreferenceStores stores = PreferenceStores.Open(dir.Path, new Log(log)))
         {
             Assert.False(stores.Obscured.HasKey("MyVolt"));
-            Assert.True(log.Contains(LogLevel.Error, "unreadable"));
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("opens with no install key on disk", StringComparison.Ordinal));
         }
 
-        Assert.Equal(file, File.ReadAllBytes(dir.File(PreferenceStores.ObscuredFileName) + ".broken-1"));
+        Assert.Equal(file, File.ReadAllBytes(dir.File(PreferenceStores.ObscuredFileName) + AtomicFile.KeptInfix + "1"));
     }
 
     [Fact]
-    public void TheInstallKeyIsRandomPerInstallAndKeptAcrossRuns()
+    public void TheInstallKeyIsRandomPerInstallKeptAcrossRunsAndBackedUp()
     {
         using var a = new TempDirectory();
         using var b = new TempDirectory();
-        byte[] keyA = InstallKey.LoadOrCreate(a.File("install.key"), new Log());
-        byte[] keyB = InstallKey.LoadOrCreate(b.File("install.key"), new Log());
-        Assert.NotEqual(keyA, keyB);
-        Assert.Equal(keyA, InstallKey.LoadOrCreate(a.File("install.key"), new Log()));
+        PreferenceStores.Open(a.Path, new Log()).Dispose();
+        PreferenceStores.Open(b.Path, new Log()).Dispose();
+        byte[] keyA = File.ReadAllBytes(a.File(PreferenceStores.KeyFileName));
+        Assert.NotEqual(keyA, File.ReadAllBytes(b.File(PreferenceStores.KeyFileName)));
+        Assert.Equal(keyA, File.ReadAllBytes(a.File(PreferenceStores.KeyFileName + AtomicFile.BackupSuffix)));
+
+        PreferenceStores.Open(a.Path, new Log()).Dispose();
+        Assert.Equal(keyA, File.ReadAllBytes(a.File(PreferenceStores.KeyFileName)));
         if (!OperatingSystem.IsWindows())
         {
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(a.File("install.key")));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(a.File(PreferenceStores.KeyFileName)));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(a.File(PreferenceStores.KeyFileName + AtomicFile.BackupSuffix)));
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Storage;
@@ -41,35 +40,14 @@ public class StoreCrashTests
 
     private static int RunProbeAndKill(string dataDirectory, int killAfterGeneration)
     {
-        string probe = Path.Combine(AppContext.BaseDirectory, "Dashbreak.StoreProbe.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(dataDirectory);
-
-        using Process child = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
-        child.ErrorDataReceived += (_, _) => { };
-        child.BeginErrorReadLine();
+        using ProbeProcess probe = ProbeProcess.Start(dataDirectory);
         int reported = 0;
-        try
+        while (reported < killAfterGeneration)
         {
-            while (reported < killAfterGeneration)
-            {
-                string? line = child.StandardOutput.ReadLine();
-                Assert.True(line is not null, "the probe stopped before it was killed");
-                reported = int.Parse(line, CultureInfo.InvariantCulture);
-            }
-        }
-        finally
-        {
-            child.Kill(entireProcessTree: true);
-            child.WaitForExit();
+            reported = int.Parse(probe.ReadLine(), CultureInfo.InvariantCulture);
         }
 
+        probe.Kill();
         return reported;
     }
 }

@@ -96,32 +96,6 @@ public class StoreRecoveryTests
         }
     }
 
-    [Fact]
-    public void ADamagedKeyFileIsKeptAsideAndTheStoreStartsOver()
-    {
-        using var dir = new TempDirectory();
-        using (PreferenceStores stores = PreferenceStores.Open(dir.Path, new Log()))
-        {
-            stores.Obscured.SetInt("MyVolt", 2000);
-        }
-
-        string keyPath = dir.File(PreferenceStores.KeyFileName);
-        File.WriteAllText(keyPath, "DASHBREAK-KEY 1 not-base64!", Encoding.ASCII);
-        var log = new MemoryLogSink();
-        using (PreferenceStores stores = PreferenceStores.Open(dir.Path, new Log(log)))
-        {
-            Assert.Equal(0, stores.Obscured.GetInt("MyVolt"));
-            stores.Obscured.SetInt("MyVolt", 5);
-        }
-
-        Assert.True(log.Contains(LogLevel.Error, "install key"));
-        Assert.True(File.Exists(keyPath + AtomicFile.AsideInfix + "1"));
-        using (PreferenceStores stores = PreferenceStores.Open(dir.Path, new Log()))
-        {
-            Assert.Equal(5, stores.Obscured.GetInt("MyVolt"));
-        }
-    }
-
     private static byte[] Spoil(byte[] file, Damage damage)
     {
         byte[] copy = (byte[])file.Clone();

@@ -214,4 +214,72 @@ public class UiCameraInputTests
         ui.Step();
         Assert.Equal(Color.White, b.GetComponent<UiWidget>()!.Color);
     }
+
+    /// <summary>A press on an entry of a scroll view that moves before its release, which comes back over the same
+    /// entry: a move under the drag threshold is a shaky tap and clicks; a drag scrolls and must not click, though
+    /// the release is over the entry.</summary>
+    [Theory]
+    [InlineData(5f, true, 0f)]
+    [InlineData(20f, false, 20f)]
+    public void ADragOfTheScrollViewIsNoClickEvenWhenReleasedOnTheEntry(float move, bool clicked, float scrolled)
+    {
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        UiScrollView view = ui.Widget<UiScrollView>("View", w: 200, h: 200);
+        var content = ui.Object("Content", view.Owner);
+        for (int i = 0; i < 6; i++)
+        {
+            ui.Button("Item" + i, clicks, content, y: 50 - (i * 100), w: 200, h: 100);
+        }
+
+        ui.Step();
+        ui.Press(0, 40);
+        ui.Step();
+        ui.Move(0, 40 + move);
+        ui.Step();
+        ui.Release(0, 40 + move);
+        ui.Step();
+
+        Assert.Equal(clicked ? ["Item0"] : [], clicks);
+        Assert.Equal(scrolled, content.Transform.LocalPosition.Y, 3);
+    }
+
+    /// <summary>A widget that is its own drag handler (a knob): its own drag does not cancel its click, so only the
+    /// release over it decides.</summary>
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(150f, false)] // dragged off and released outside
+    public void DraggingAWidgetThatHandlesItsOwnDragClicksOnlyWhenReleasedOverIt(float move, bool clicked)
+    {
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        UiButton knob = ui.Button("Knob", clicks);
+        DragCounter drags = knob.Owner.AddComponent<DragCounter>();
+        ui.Step();
+
+        ui.Press(0, 0);
+        ui.Step();
+        ui.Move(move, 0);
+        ui.Step();
+        ui.Release(move, 0);
+        ui.Step();
+
+        Assert.Equal(1, drags.Started);
+        Assert.Equal(clicked ? ["Knob"] : [], clicks);
+    }
+
+    private sealed class DragCounter : Dashbreak.Engine.Scene.Component, IUiDragHandler
+    {
+        public int Started { get; private set; }
+
+        public void OnDragStart() => Started++;
+
+        public void OnDrag(Vector2 delta)
+        {
+        }
+
+        public void OnDragEnd()
+        {
+        }
+    }
 }

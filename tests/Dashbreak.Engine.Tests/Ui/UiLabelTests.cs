@@ -136,21 +136,85 @@ public class UiLabelTests
     }
 
     [Fact]
-    public void ParsesOnlyWhenTheTextChanges()
+    public void LaysOutOnlyWhenTheTextChanges()
+    {
+        var ui = new UiFixture();
+        var measurer = new CountingMeasurer();
+        ui.Root.Measurer = measurer;
+        UiLabel label = ui.Widget<UiLabel>("L", w: 200, h: 40);
+        label.Text = "[FF0000]a[-]";
+        ui.Step();
+        ui.Render();
+        int laidOut = measurer.Calls;
+
+        // the same characters, in another string and as a span
+        label.Text = new string("[FF0000]a[-]".AsSpan());
+        label.SetText("[FF0000]a[-]".AsSpan());
+        ui.Render();
+        Assert.Equal(laidOut, measurer.Calls);
+
+        label.Text = "[00FF00]b[-]";
+        ui.Render();
+        Assert.True(measurer.Calls > laidOut);
+        Assert.Equal("b", label.GetPieceText(0).ToString());
+    }
+
+    [Theory]
+    [InlineData(12000L, "N0", "12,000")]
+    [InlineData(-3L, "", "-3")]
+    [InlineData(7L, "D3", "007")]
+    public void ShowsWholeNumbersAsFormatted(long value, string format, string shown)
     {
         var ui = new UiFixture();
         UiLabel label = ui.Widget<UiLabel>("L", w: 200, h: 40);
-        label.Text = "[FF0000]a[-]";
-        IReadOnlyList<UiTextPiece> first = label.Pieces;
-        string firstText = first[0].Text;
-        ui.Step();
-        ui.Render();
-        label.Text = "[FF0000]a[-]";
-        ui.Render();
+        label.SetNumber(1);
+        Assert.Equal("1", label.PlainText);
 
-        Assert.Same(firstText, label.Pieces[0].Text);
-        label.Text = "[00FF00]b[-]";
-        Assert.Equal("b", label.Pieces[0].Text);
+        label.SetNumber(value, format);
+        ui.Step();
+        UiDrawCommand text = Assert.Single(ui.Render(), c => c.Kind == UiDrawCommandKind.Text);
+
+        Assert.Equal(shown, text.Text);
+        Assert.Equal(shown, label.Text);
+    }
+
+    [Theory]
+    [InlineData(15.0, "F1", "15.0")]
+    [InlineData(3.24, "F1", "3.2")]
+    [InlineData(0.04, "F1", "0.0")]
+    public void ShowsNumbersWithTheInvariantCulture(double value, string format, string shown)
+    {
+        var ui = new UiFixture();
+        UiLabel label = ui.Widget<UiLabel>("L", w: 200, h: 40);
+        System.Globalization.CultureInfo keep = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            // a decimal comma where the player lives must not reach the HUD
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            label.SetNumber(value, format);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = keep;
+        }
+
+        Assert.Equal(shown, label.PlainText);
+    }
+
+    [Fact]
+    public void ACopiedLabelKeepsItsOwnText()
+    {
+        var ui = new UiFixture();
+        UiLabel label = ui.Widget<UiLabel>("L", w: 200, h: 40);
+        label.SetNumber(123);
+        _ = label.LineCount;
+        UiLabel copy = ui.Scene.Clone(label.Owner, ui.RootObject.Transform).GetComponent<UiLabel>()!;
+
+        copy.SetNumber(456);
+
+        Assert.Equal("123", label.PlainText);
+        Assert.Equal("123", label.GetPieceText(0).ToString());
+        Assert.Equal("456", copy.PlainText);
     }
 
     [Fact]
@@ -165,6 +229,18 @@ public class UiLabelTests
 
         Assert.Equal(2, label.LineCount);
         Assert.Equal("abcd", label.GetLine(0));
+    }
+
+    /// <summary>The headless measure, counting its calls.</summary>
+    private sealed class CountingMeasurer : IUiTextMeasurer
+    {
+        public int Calls { get; private set; }
+
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
+        {
+            Calls++;
+            return new(text.Length * fontSize * HeadlessUiRenderer.CharacterAdvance, fontSize);
+        }
     }
 
     /// <summary>Every character as wide as the font size.</summary>

@@ -170,4 +170,58 @@ public class UiRenderTests
         Assert.Equal(0.5f, calls[1].Colour.A);
         Assert.Equal(new UiViewport(1280, 720, 1f, System.Numerics.Vector2.Zero), ui.Renderer.Viewport);
     }
+
+    /// <summary>The fixture's screen is ±640 × ±360 UI units around the origin.</summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(700f, 0f, true)] // 650 to 750: its left edge on screen
+    [InlineData(690f + UiCamera.OffscreenMargin, 0f, true)] // within the margin shadows may reach into
+    [InlineData(692f + UiCamera.OffscreenMargin, 0f, false)]
+    [InlineData(0f, -420f + -UiCamera.OffscreenMargin, false)]
+    public void WidgetsOffScreenAreNeitherDrawnNorHit(float x, float y, bool drawn)
+    {
+        var ui = new UiFixture();
+        UiSprite s = ui.Widget<UiSprite>("S", x: x, y: y, hit: true);
+        s.Sprite = UiFixture.MakeSprite();
+        ui.Step();
+
+        Assert.Equal(drawn ? 1 : 0, ui.Render().Count(c => c.Kind == UiDrawCommandKind.Sprite));
+        Assert.Equal(drawn ? 1 : 0, ui.Camera.GatheredCount);
+    }
+
+    [Fact]
+    public void WidgetsOutsideTheirScrollViewAreNotDrawnButAViewOfObjectsAlwaysIs()
+    {
+        var ui = new UiFixture();
+        UiScrollView view = ui.Widget<UiScrollView>("View", w: 200, h: 200);
+        SceneObject content = ui.Object("Content", view.Owner);
+        foreach ((string name, float y) in new[] { ("In", 0f), ("Edge", 140f), ("Out", 260f) })
+        {
+            UiSprite s = ui.Widget<UiSprite>(name, content, y: y, w: 100, h: 100);
+            s.Sprite = UiFixture.MakeSprite();
+        }
+
+        ui.Widget<UiObjectView>("Model", content, x: 5000f);
+        ui.Step();
+        ui.Render();
+
+        Assert.Equal(["View", "In", "Edge", "Model"], Enumerable.Range(0, ui.Camera.GatheredCount).Select(i => ui.Camera.GetGathered(i).Owner.Name));
+    }
+
+    [Fact]
+    public void ALabelThatGrowsIntoViewIsDrawnTheFrameItGrows()
+    {
+        var ui = new UiFixture();
+        UiLabel label = ui.Widget<UiLabel>("L", x: 700f, y: 0f, w: 10, h: 20);
+        label.Pivot = new Vector2(1f, 0.5f); // grows to the left, into the screen
+        label.Overflow = UiLabelOverflow.ResizeFreely;
+        label.Text = "a";
+        ui.Step();
+        Assert.DoesNotContain(ui.Render(), c => c.Kind == UiDrawCommandKind.Text);
+
+        label.Text = "abcdefghijklmnopqrst"; // 200 units wide
+        ui.Render();
+
+        Assert.Contains(ui.Render(), c => c.Kind == UiDrawCommandKind.Text && c.Text == "abcdefghijklmnopqrst");
+    }
 }

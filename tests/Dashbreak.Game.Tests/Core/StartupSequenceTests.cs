@@ -88,6 +88,29 @@ public sealed class StartupSequenceTests : IDisposable
     }
 
     [Theory]
+    [InlineData("OnFirstFrame")]
+    [InlineData("OnFrame")]
+    [InlineData("OnAfterFrame")]
+    [InlineData("OnPhysicsStep")]
+    public void NoManagerCanTakeAnEngineHookPastTheGate(string hook)
+    {
+        // were a manager to override the engine's hook itself, its per-frame work would run before it is prepared
+        Type[] managers = typeof(SequenceController).Assembly.GetTypes()
+            .Where(t => typeof(SequenceController).IsAssignableFrom(t))
+            .Concat([typeof(ProbeGoogle), typeof(ProbeSound), typeof(ProbePool), typeof(ProbeController), typeof(ProbePlay)])
+            .ToArray();
+        Assert.Contains(typeof(PlayManager), managers);
+
+        foreach (Type manager in managers)
+        {
+            System.Reflection.MethodInfo? m = manager.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+            Assert.NotNull(m);
+            Assert.Equal(typeof(SequenceController), m.DeclaringType);
+            Assert.True(m.IsFinal, $"{manager.Name} could override {hook}");
+        }
+    }
+
+    [Theory]
     [InlineData(false, new string[0])] // never marked created: the creation wait holds before any preparation
     [InlineData(true, new[] { "Google", "Sound", "Pool" })] // created but never started: preparation holds at it
     public void AManagerThatIsNeverReadyHoldsTheRestOfTheOrder(bool created, string[] preparedBefore)

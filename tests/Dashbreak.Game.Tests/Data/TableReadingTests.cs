@@ -14,8 +14,8 @@ public sealed class TableReadingTests : IDisposable
 
     private static string Characters(params string[] rows) => "<Chars>" + string.Concat(rows) + "</Chars>";
 
-    private static string Row(string id, string heart = "3") =>
-        $"<C><ID>{id}</ID><Name>90100000</Name><Model>Ch_A</Model><Portrait>P_A</Portrait><Heart>{heart}</Heart><GameSpeed>1</GameSpeed><Volt>0</Volt></C>";
+    private static string Row(string id, string heart = "3", string speed = "1", string volt = "0") =>
+        $"<C><ID>{id}</ID><Name>90100000</Name><Model>Ch_A</Model><Portrait>P_A</Portrait><Heart>{heart}</Heart><GameSpeed>{speed}</GameSpeed><Volt>{volt}</Volt></C>";
 
     private static CDT_CharacterData_Manager LoadCharacters(string xml)
     {
@@ -172,5 +172,122 @@ public sealed class TableReadingTests : IDisposable
 
         Assert.Equal(2, table.GetInfoSize());
         Assert.Single(DataGame.Errors(mGame));
+    }
+
+    [Theory]
+    [InlineData("Heart", "0", "Heart 0 is outside 1–5")]
+    [InlineData("Heart", "-2", "Heart -2 is outside 1–5")]
+    [InlineData("Heart", "6", "Heart 6 is outside 1–5")]
+    [InlineData("Heart", "1", null)]
+    [InlineData("Heart", "5", null)]
+    [InlineData("GameSpeed", "99", "GameSpeed 99 is outside 0–3")]
+    [InlineData("GameSpeed", "4", "GameSpeed 4 is outside 0–3")]
+    [InlineData("GameSpeed", "-1", "GameSpeed -1 is outside 0–3")]
+    [InlineData("GameSpeed", "0", null)]
+    [InlineData("GameSpeed", "3", null)]
+    [InlineData("Volt", "-5", "Volt -5 is below 0")]
+    [InlineData("Volt", "0", null)]
+    [InlineData("Volt", "2147483647", null)]
+    public void AValueOutsideItsRangeSkipsItsRowWithOneLine(string column, string value, string? error)
+    {
+        string row = column switch
+        {
+            "Heart" => Row("2", heart: value),
+            "GameSpeed" => Row("2", speed: value),
+            _ => Row("2", volt: value),
+        };
+
+        CDT_CharacterData_Manager table = LoadCharacters(Characters(Row("1"), row, Row("3")));
+
+        List<string> errors = DataGame.Errors(mGame);
+        if (error is null)
+        {
+            Assert.Empty(errors);
+            Assert.Equal(3, table.GetInfoSize());
+            return;
+        }
+
+        Assert.Equal([$"{FIXTURE}: row 2 (ID \"2\"): {error}; the row is skipped"], errors);
+        Assert.Equal([1, 3], table.GetInfoList().Select(i => i.ID));
+        Assert.Null(table.GetInfo(2));
+    }
+
+    /// <summary>One record whose second cell nests this many elements; the first of them is at depth 2.</summary>
+    private static string Nested(int depth)
+    {
+        var xml = new System.Text.StringBuilder("<Chars><C><ID>1</ID>");
+        for (int i = 0; i < depth; i++)
+        {
+            xml.Append("<n>");
+        }
+
+        xml.Append('x');
+        for (int i = 0; i < depth; i++)
+        {
+            xml.Append("</n>");
+        }
+
+        return xml.Append("</C></Chars>").ToString();
+    }
+
+    /// <summary>One record with this many distinct cell or attribute names, beside the root's and the record's.</summary>
+    private static string ManyNames(int names, bool asAttributes)
+    {
+        var xml = new System.Text.StringBuilder("<Chars><C");
+        for (int i = 0; i < names && asAttributes; i++)
+        {
+            xml.Append(System.Globalization.CultureInfo.InvariantCulture, $" a{i}=\"1\"");
+        }
+
+        xml.Append('>');
+        for (int i = 0; i < names && !asAttributes; i++)
+        {
+            xml.Append(System.Globalization.CultureInfo.InvariantCulture, $"<c{i}>1</c{i}>");
+        }
+
+        return xml.Append("</C></Chars>").ToString();
+    }
+
+    public static TheoryData<string, string, string> OversizedDocuments => new()
+    {
+        // case / the document / what its error line says
+        { "15,000 nested elements", Nested(15000), "the document nests elements deeper than 32 levels" },
+        { "one level too deep", Nested(XmlTableLimits.MAX_DEPTH), "the document nests elements deeper than 32 levels" },
+        { "too many element names", ManyNames(XmlTableLimits.MAX_NAMES - 1, asAttributes: false), "the document uses more than 64 element and attribute names" },
+        { "too many attribute names", ManyNames(XmlTableLimits.MAX_NAMES - 1, asAttributes: true), "the document uses more than 64 element and attribute names" },
+        { "too much text", Characters(Row("1"), Row(new string('9', XmlTableLimits.MAX_CHARACTERS))), "the document is larger than 524288 characters" },
+        { "too much markup", Characters(Enumerable.Repeat(Row("1"), (XmlTableLimits.MAX_CHARACTERS / Row("1").Length) + 1).ToArray()), "the document is larger than 524288 characters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedDocuments))]
+    public void ADocumentBeyondTheReadersBoundsIsRefusedBeforeItsSchemaIsInferred(string fixture, string xml, string error)
+    {
+        Assert.NotNull(fixture);
+        CDT_CharacterData_Manager table = LoadCharacters(Characters(Row("7")));
+
+        table.Load(new StringReader(xml), FIXTURE);
+        table.Load(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(xml)));
+
+        Assert.Equal(
+            [$"{FIXTURE}: {error}; the table is left as it was", $"{CDT_CharacterData_Manager.RESOURCE_PATH}: {error}; the table is left as it was"],
+            DataGame.Errors(mGame));
+        Assert.Equal([7], table.GetInfoList().Select(i => i.ID));
+    }
+
+    [Fact]
+    public void ADocumentJustInsideTheBoundsIsRead()
+    {
+        // the deepest nesting and the most names allowed: 8 names of the table, 30 nested, 26 attributes
+        var table = new CDT_LocalizingData_Manager(false);
+        string attributes = string.Concat(Enumerable.Range(0, XmlTableLimits.MAX_NAMES - 38).Select(i => $" a{i}=\"1\""));
+        string deep = "<T><R" + attributes + "><ID>1</ID><KO>a</KO><JP>b</JP><EN>c</EN><SP>d</SP><CH>"
+            + string.Concat(Enumerable.Range(0, XmlTableLimits.MAX_DEPTH - 2).Select(i => $"<d{i}>")) + "e"
+            + string.Concat(Enumerable.Range(0, XmlTableLimits.MAX_DEPTH - 2).Reverse().Select(i => $"</d{i}>")) + "</CH></R></T>";
+
+        table.Load(new StringReader(deep), FIXTURE);
+
+        Assert.DoesNotContain(DataGame.Errors(mGame), e => e.Contains("deeper", StringComparison.Ordinal) || e.Contains("names", StringComparison.Ordinal));
+        Assert.Equal("c", table.GetInfo(1)?.EN);
     }
 }

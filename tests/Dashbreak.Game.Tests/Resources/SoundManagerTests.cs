@@ -227,6 +227,53 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(at, steps.Position);
     }
 
+    [Theory]
+    [InlineData("Pause", "held", "playing")]
+    [InlineData("SoundOff", "cut", "cut")]
+    [InlineData("Stop", "cut", "cut")]
+    [InlineData("StopStageEffect", "cut", "playing")]
+    [InlineData("StopUIEffect", "playing", "cut")]
+    [InlineData("Clear", "cut", "playing")]
+    [InlineData("PauseThenClear", "cut", "playing")]
+    public void OneShotEffectsAreHeldAndCutWithTheirSource(string operation, string stage, string ui)
+    {
+        mSound.PlayStageEffect("Sound/Effect/Ch_Dash");
+        mSound.PlayUIEffect("Sound/UI/Popup");
+        mGame.Host.StepSeconds(1.0);
+        HeadlessVoice dash = Voice("Ch_Dash");
+        HeadlessVoice popup = Voice("Popup");
+        double dashAt = dash.Position;
+
+        switch (operation)
+        {
+            case "Pause": mSound.Pause(); break;
+            case "SoundOff": LocalInfo.sound = false; mSound.Stop(); break; // the options' sound switch
+            case "Stop": mSound.Stop(); break;
+            case "StopStageEffect": mSound.StopStageEffect(); break;
+            case "StopUIEffect": mSound.StopUIEffect(); break;
+            case "Clear": mSound.Clear(); break;
+            default: mSound.Pause(); mSound.Clear(); break;
+        }
+
+        mGame.Host.StepSeconds(1.0);
+        Assert.Equal(stage, State(dash));
+        Assert.Equal(ui, State(popup));
+        if (stage == "held")
+        {
+            Assert.Equal(dashAt, dash.Position);
+        }
+
+        // going on after the pause resumes what was held where it was, and brings back nothing that was cut
+        LocalInfo.sound = true;
+        mSound.Continue();
+        Assert.Equal(stage == "held" ? "playing" : stage, State(dash));
+        Assert.Equal(ui, State(popup));
+        if (stage == "held")
+        {
+            Assert.Equal(dashAt, dash.Position, 6);
+        }
+    }
+
     [Fact]
     public void PrepareStartsTheLobbyMusic()
     {
@@ -250,6 +297,8 @@ public sealed class SoundManagerTests : IDisposable
             default: throw new ArgumentOutOfRangeException(nameof(operation));
         }
     }
+
+    private static string State(HeadlessVoice voice) => voice.IsPlaying ? "playing" : voice.IsPaused ? "held" : "cut";
 
     private HeadlessVoice Voice(string clip) => Audio.Voices.Single(v => v.Clip.Name == clip && !v.IsDisposed);
 

@@ -28,11 +28,27 @@ public sealed class AtlasIndex
             throw new InvalidDataException("atlas index has no texture");
         }
 
-        foreach (AtlasSpriteEntry s in index.Sprites)
+        // JSON may say null or a number too large for a float where a list or a size belongs
+        if (index.Sprites is null || !float.IsFinite(index.PixelsPerUnit))
         {
-            if (string.IsNullOrEmpty(s.Name) || s.W <= 0 || s.H <= 0 || s.X < 0 || s.Y < 0)
+            throw new InvalidDataException("atlas index has no sprite list or a pixels per unit that is not a number");
+        }
+
+        foreach (AtlasSpriteEntry? s in index.Sprites)
+        {
+            if (s is null || string.IsNullOrEmpty(s.Name))
+            {
+                throw new InvalidDataException("atlas index has a sprite without a name");
+            }
+
+            if (s.W <= 0 || s.H <= 0 || s.X < 0 || s.Y < 0)
             {
                 throw new InvalidDataException($"atlas sprite '{s.Name}' has an empty or negative rectangle");
+            }
+
+            if (!float.IsFinite(s.PivotX) || !float.IsFinite(s.PivotY) || (s.PixelsPerUnit is float ppu && !float.IsFinite(ppu)))
+            {
+                throw new InvalidDataException($"atlas sprite '{s.Name}' has a pivot or pixels per unit that is not a number");
             }
         }
 

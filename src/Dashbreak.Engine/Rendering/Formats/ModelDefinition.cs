@@ -40,20 +40,41 @@ public sealed class ModelDefinition
     public static ModelDefinition Parse(string json)
     {
         ModelDefinition? model = JsonSerializer.Deserialize(json, FormatJsonContext.Default.ModelDefinition);
-        if (model is null || model.Clips.Count == 0)
+        // JSON may say null where a list or a name belongs, or give a number too large for a float
+        if (model is null || model.Clips is null || model.Clips.Count == 0)
         {
             throw new InvalidDataException("model has no clips");
         }
 
-        foreach (ModelClipDefinition c in model.Clips)
+        if (!float.IsFinite(model.Scale))
         {
-            if (c.Frames.Count == 0 || c.FrameTime <= 0f)
+            throw new InvalidDataException($"model '{model.Name}' has a scale that is not a number");
+        }
+
+        foreach (ModelClipDefinition? c in model.Clips)
+        {
+            if (c is null || string.IsNullOrEmpty(c.Name))
+            {
+                throw new InvalidDataException($"model '{model.Name}' has a clip without a name");
+            }
+
+            if (c.Frames is null || c.Frames.Count == 0 || !(c.FrameTime > 0f) || !float.IsFinite(c.FrameTime))
             {
                 throw new InvalidDataException($"model '{model.Name}' clip '{c.Name}' has no frames or no frame time");
             }
 
-            foreach (ModelEventDefinition e in c.Events)
+            if (c.Frames.Contains(null!) || c.Events is null)
             {
+                throw new InvalidDataException($"model '{model.Name}' clip '{c.Name}' has a frame without a sprite name or no event list");
+            }
+
+            foreach (ModelEventDefinition? e in c.Events)
+            {
+                if (e is null || e.Name is null)
+                {
+                    throw new InvalidDataException($"model '{model.Name}' clip '{c.Name}' has an event without a name");
+                }
+
                 if (e.Frame < 0 || e.Frame >= c.Frames.Count)
                 {
                     throw new InvalidDataException($"model '{model.Name}' clip '{c.Name}' has event '{e.Name}' outside its frames");
