@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashbreak.Engine.Physics;
 using Dashbreak.Engine.Timing;
 
@@ -10,6 +11,7 @@ namespace Dashbreak.Engine.Scene;
 public abstract class Component
 {
     private bool mEnabled = true;
+    private NamedMembers? mNamedMembers;
 
     public SceneObject Owner { get; private set; } = null!;
 
@@ -29,6 +31,8 @@ public abstract class Component
     internal bool IsShown { get; private set; }
 
     internal HookFlags Hooks { get; private set; }
+
+    private NamedMembers NamedMembersOfClass => mNamedMembers ??= NamedMembers.Of(GetType());
 
     /// <summary>The frame tasks it runs, so stopping them looks at nothing else; made on first use.</summary>
     internal IndexedList<FrameTask>? RunningTasks { get; set; }
@@ -125,7 +129,7 @@ public abstract class Component
     /// <summary>Starts the parameterless routine method of this name (returning IEnumerator&lt;Wait&gt;).</summary>
     public FrameTask? StartTask(string routineName)
     {
-        Func<Component, IEnumerator<Wait>>? routine = NamedMembers.Routine(GetType(), routineName);
+        Func<Component, IEnumerator<Wait>>? routine = NamedMembersOfClass.Routine(routineName);
         if (routine is null)
         {
             Scene.Log.Error($"{GetType().Name} has no frame task named {routineName}");
@@ -150,7 +154,7 @@ public abstract class Component
     /// <summary>Calls the operation after a delay, then again every <paramref name="interval"/> scaled seconds.</summary>
     public void CallRepeating(string operationName, float delay, float interval)
     {
-        Action<Component>? operation = NamedMembers.Operation(GetType(), operationName);
+        Action<Component>? operation = NamedMembersOfClass.Operation(operationName);
         if (operation is null)
         {
             Scene.Log.Error($"{GetType().Name} has no operation named {operationName}");
@@ -168,6 +172,7 @@ public abstract class Component
 
     // ---- engine side -----------------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RunHook(HookKind hook)
     {
         switch (hook)

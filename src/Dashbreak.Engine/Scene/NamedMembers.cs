@@ -6,25 +6,33 @@ using Dashbreak.Engine.Timing;
 namespace Dashbreak.Engine.Scene;
 
 /// <summary>
-/// The frame-task routines and operations of component classes by name, looked up once per class and name and kept
-/// as delegates that take the component, so starting a task or queuing a timed call by name reflects only once.
+/// The frame-task routines and operations of one component class by name, looked up once per name and kept as
+/// delegates that take the component, so starting a task or queuing a timed call by name reflects only once.
 /// </summary>
-internal static class NamedMembers
+internal sealed class NamedMembers
 {
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly ConcurrentDictionary<(Type Type, string Name), Func<Component, IEnumerator<Wait>>?> Routines = new();
-    private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Component>?> Operations = new();
+    private static readonly ConcurrentDictionary<Type, NamedMembers> ByClass = new();
     private static readonly MethodInfo OpenRoutineOf = typeof(NamedMembers).GetMethod(nameof(OpenRoutine), BindingFlags.Static | BindingFlags.NonPublic)!;
     private static readonly MethodInfo OpenOperationOf = typeof(NamedMembers).GetMethod(nameof(OpenOperation), BindingFlags.Static | BindingFlags.NonPublic)!;
 
+    private readonly Type mType;
+    private readonly ConcurrentDictionary<string, Func<Component, IEnumerator<Wait>>?> mRoutines = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Action<Component>?> mOperations = new(StringComparer.Ordinal);
+
+    private NamedMembers(Type type) => mType = type;
+
+    /// <summary>The table of this component class; components keep theirs, so a call by name is one lookup.</summary>
+    public static NamedMembers Of(Type type) => ByClass.GetOrAdd(type, static t => new NamedMembers(t));
+
     /// <summary>The parameterless method of this name returning IEnumerator&lt;Wait&gt;, or none.</summary>
-    public static Func<Component, IEnumerator<Wait>>? Routine(Type type, string name) =>
-        Routines.GetOrAdd((type, name), static key => FindRoutine(key.Type, key.Name));
+    public Func<Component, IEnumerator<Wait>>? Routine(string name) =>
+        mRoutines.GetOrAdd(name, static (n, type) => FindRoutine(type, n), mType);
 
     /// <summary>The parameterless method of this name returning nothing, or none.</summary>
-    public static Action<Component>? Operation(Type type, string name) =>
-        Operations.GetOrAdd((type, name), static key => FindOperation(key.Type, key.Name));
+    public Action<Component>? Operation(string name) =>
+        mOperations.GetOrAdd(name, static (n, type) => FindOperation(type, n), mType);
 
     private static Func<Component, IEnumerator<Wait>>? FindRoutine(Type type, string name)
     {

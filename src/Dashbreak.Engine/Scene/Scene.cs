@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashbreak.Engine.Audio;
 using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
@@ -275,7 +276,9 @@ public sealed class Scene
     /// <summary>
     /// The one guard around a component's code run by the frame (hooks, frame tasks, timed calls): with
     /// <see cref="ContinueAfterErrors"/> a failure is logged against its component and the frame goes on.
+    /// Inlined into its loops, so a hook costs one call, as it did when each loop had a guard of its own.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Guarded<TCall>(TCall call)
         where TCall : IFrameCall
     {
