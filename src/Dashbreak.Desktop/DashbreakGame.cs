@@ -6,6 +6,7 @@ using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Hosting;
+using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Storage;
@@ -16,8 +17,9 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Dashbreak.Desktop;
 
 /// <summary>
-/// The window: builds the scene, runs the engine's frame loop at 60 frames a second (paced by sleeping until each
-/// frame is due, with vsync on), feeds input in before each frame and draws what the cameras see after it.
+/// The window: makes the scene with the window's services and has the scene builder fill it, runs the engine's frame
+/// loop at 60 frames a second (paced by sleeping until each frame is due, with vsync on), feeds input in before each
+/// frame and draws what the cameras see after it. With --record the session's input log is written on exit.
 /// </summary>
 internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 {
@@ -27,8 +29,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private readonly DeviceInfo mDevice;
     private readonly GraphicsDeviceManager mGraphics;
     private readonly SceneRenderer mSceneRenderer = new();
-    private readonly Action<Engine.Scene.Scene, HostServices> mBuildScene;
+    private readonly ISceneBuilder mBuilder;
     private readonly List<GpuTexture> mTextures = new();
+    private readonly StopwatchClock mClock = new();
     private readonly FramePacer? mPacer;
     private readonly FontSystem mFonts;
     private readonly AtlasTextures mAtlases;
@@ -42,16 +45,18 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private bool mToggleFullscreen;
     private Point mWindowedSize;
     private int mFramesDrawn;
+    private double mRunStart = double.NaN;
     private double mRealTime;
     private bool mFlushed;
+    private InputLog? mRecording;
 
-    public DashbreakGame(DesktopOptions options, Log log, ContentCatalogue content, DeviceInfo device, Action<Engine.Scene.Scene, HostServices> buildScene)
+    public DashbreakGame(DesktopOptions options, Log log, ContentCatalogue content, DeviceInfo device, ISceneBuilder builder)
     {
         mOptions = options;
         mLog = log;
         mContent = content;
         mDevice = device;
-        mBuildScene = buildScene;
+        mBuilder = builder;
 
         // the atlases decode on worker threads while the window opens; without a usable font nothing starts
         mAtlases = AtlasTextures.Begin(content);
@@ -69,7 +74,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mWindowedSize = new Point(options.WindowWidth, options.WindowHeight);
         // MonoGame's own fixed step polls in one-millisecond naps; our pacer sleeps the whole wait at once
         IsFixedTimeStep = false;
-        mPacer = bench ? null : new FramePacer(60.0);
+        mPacer = bench ? null : new FramePacer(60.0, mClock);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = DesktopProduct.Name.DisplayName;
@@ -92,21 +97,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         Window.ClientSizeChanged += (_, _) => SyncBackBuffer();
-        Activated += (_, _) =>
-        {
-            if (mInput is not null)
-            {
-                mInput.Active = true;
-            }
-        };
-        Deactivated += (_, _) =>
-        {
-            if (mInput is not null)
-            {
-                mInput.Active = false;
-                mInput.LoseFocus();
-            }
-        };
+        // focus reaches the scene as input (Scene.Input.HasFocus / FocusLost), so the game can pause and a replay sees it too
+        Activated += (_, _) => mInput?.GainFocus();
+        Deactivated += (_, _) => mInput?.LoseFocus();
         base.Initialize();
     }
 
@@ -115,6 +108,10 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mBackend = new MonoGameRenderBackend(GraphicsDevice, mFonts) { ObjectRenderer = mSceneRenderer };
 
         SpriteCatalogue sprites = mAtlases.Finish(GraphicsDevice, mTextures, mLog);
+
+        // every run has a seed; one picked here is logged so that the run can be had again with --seed
+        int seed = mOptions.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        mLog.Info(mOptions.Seed is null ? $"Random seed {seed} (--seed {seed} gives this run again)" : $"Random seed {seed}");
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
         mOwnsStores = Stores is null;
@@ -133,7 +130,8 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             ObscuredPreferences = mObscured,
             AudioBackend = audio,
             Sprites = sprites,
-            Random = mOptions.Seed is int seed ? new Engine.Timing.GameRandom(seed) : null,
+            Random = new Engine.Timing.GameRandom(seed),
+            Window = new DesktopWindowControl(() => mGraphics.IsFullScreen, on => mToggleFullscreen = on != mGraphics.IsFullScreen),
         });
         Scene.Audio.Muted = mOptions.Mute;
 
@@ -142,18 +140,29 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         mLoop = new FrameLoop(Scene);
         mInput = new DesktopInput(Window, Scene.Input, () => mToggleFullscreen = true);
 
-        var services = new HostServices(GraphicsDevice, mBackend, mSceneRenderer, mTextures);
-        mBuildScene(Scene, services);
+        if (mOptions.RecordFile is string recordFile && CanWrite(recordFile))
+        {
+            // recording starts before the builder runs, so that the builder can describe the run in the header
+            mRecording = new InputLog(seed);
+            mRecording.Header["host"] = "desktop";
+            mRecording.Header["version"] = device.AppVersion;
+            Scene.Input.Recording = mRecording;
+        }
+
+        mBuilder.Build(Scene);
         FontSetup.WarmUp(mBackend, mContent, mLog, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
     protected override void Update(GameTime gameTime)
     {
+        // the frame benchmark runs on a fixed frame time; otherwise the pacer's clock says how long the frame was
+        double dt = 1.0 / 60.0;
         if (mPacer is not null && Scene is not null)
         {
             mPacer.SetRate(Scene.Time.TargetFrameRate);
-            mPacer.WaitForNextFrame();
+            dt = mPacer.WaitForNextFrame();
         }
+
         if (mToggleFullscreen)
         {
             mToggleFullscreen = false;
@@ -163,9 +172,13 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         SyncBackBuffer();
         Engine.Scene.Scene scene = Scene!;
         mInput!.Poll();
-        double dt = mOptions.BenchFrames is not null ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
         mLoop!.RunFrame(dt);
-        mRealTime += gameTime.ElapsedGameTime.TotalSeconds;
+        if (double.IsNaN(mRunStart))
+        {
+            mRunStart = mClock.Now;
+        }
+
+        mRealTime = mClock.Now - mRunStart;
 
         if (scene.Time.QuitRequested || (mOptions.QuitAfterSeconds is double q && mRealTime >= q))
         {
@@ -246,6 +259,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         FlushStores();
+        SaveRecording();
         base.OnExiting(sender, args);
     }
 
@@ -254,6 +268,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             FlushStores();
+            SaveRecording();
             mBackend?.Dispose();
             mFonts.Dispose();
             if (mOwnsStores)
@@ -327,6 +342,50 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         {
             Scene.Device.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
             Scene.Device.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        }
+    }
+
+    /// <summary>Finds out at start, not after the session, that the input log cannot be written.</summary>
+    private bool CanWrite(string file)
+    {
+        try
+        {
+            using (new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            mLog.Error($"Could not write the input log {file}: {e.Message}; this session is not recorded");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the session's input log once, when the window closes.</summary>
+    private void SaveRecording()
+    {
+        if (mRecording is null || mOptions.RecordFile is not string file)
+        {
+            return;
+        }
+
+        InputLog recording = mRecording;
+        mRecording = null;
+        if (Scene is not null)
+        {
+            Scene.Input.Recording = null;
+        }
+
+        try
+        {
+            recording.Save(file);
+            mLog.Info($"Input log of {recording.FrameCount} frames written to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mLog.Error($"Could not write the input log {file}: {e.Message}");
         }
     }
 

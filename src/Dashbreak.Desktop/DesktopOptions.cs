@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dashbreak.Game.SceneSetup;
 
 namespace Dashbreak.Desktop;
 
@@ -20,10 +21,15 @@ internal sealed record DesktopOptions
           --lang ko|en          language of the texts (default: the system's)
           --data-dir DIR        where settings and progress are kept
           --seed N              seed of the game's random numbers
+          --record FILE         save the session's input (seed, frame times, keys, pointer) to FILE on exit
+          --play tutorial|mission  start a run at once, as the lobby's Play would
+          --character ID        with --play: the character to play (default: the selected one)
+          --level N             with --play: play level N only; pays and records nothing
           --frames N            with --screenshot: frames to run before the shot (default 30)
           --screenshot FILE     save a PNG of the window after --frames frames, then quit
           --quit-after SECONDS  quit by itself after this much time
           --bench-frames N      draw N frames as fast as possible and print frame costs, then quit
+          --debug               add the developer console (the ` key shows it: log, +/-10000 Volt, sign-in)
           --help                show this help
         """;
 
@@ -45,6 +51,12 @@ internal sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Where the session's input log is written when the window closes.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>The run --play asked for, or none for the lobby.</summary>
+    public PlayRequest? Play { get; init; }
+
     public string? ScreenshotFile { get; init; }
 
     public int ScreenshotFrames { get; init; } = 30;
@@ -55,6 +67,9 @@ internal sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The developer console is built into the lobby (--debug).</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Hidden: play test sounds through the sound device and quit (for the sound test).</summary>
     public bool SoundProbe { get; init; }
 
@@ -64,6 +79,9 @@ internal sealed record DesktopOptions
         error = null;
         var o = new DesktopOptions();
         bool framesGiven = false;
+        string? play = null;
+        string? character = null;
+        string? level = null;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -85,6 +103,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--mute":
                     o = o with { Mute = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
                     break;
                 case "--sound-probe":
                     o = o with { SoundProbe = true };
@@ -175,6 +196,42 @@ internal sealed record DesktopOptions
 
                     o = o with { ScreenshotFile = value };
                     break;
+                case "--record":
+                    if (!TakeValue(args, ref i, ref value, a, out error))
+                    {
+                        return null;
+                    }
+
+                    if (value!.Length == 0 || value.Contains('\0', StringComparison.Ordinal))
+                    {
+                        error = "--record needs a file name";
+                        return null;
+                    }
+
+                    o = o with { RecordFile = value };
+                    break;
+                case "--play":
+                case "--character":
+                case "--level":
+                    if (!TakeValue(args, ref i, ref value, a, out error))
+                    {
+                        return null;
+                    }
+
+                    if (a == "--play")
+                    {
+                        play = value;
+                    }
+                    else if (a == "--character")
+                    {
+                        character = value;
+                    }
+                    else
+                    {
+                        level = value;
+                    }
+
+                    break;
                 case "--quit-after":
                     if (!TakeValue(args, ref i, ref value, a, out error)
                         || !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs)
@@ -196,6 +253,23 @@ internal sealed record DesktopOptions
         {
             error = "--frames only goes with --screenshot";
             return null;
+        }
+
+        if (play is null && (character is not null || level is not null))
+        {
+            error = character is not null ? "--character only goes with --play" : "--level only goes with --play";
+            return null;
+        }
+
+        if (play is not null)
+        {
+            PlayRequest? request = PlayRequest.Parse(play, character, level, out error);
+            if (request is null)
+            {
+                return null;
+            }
+
+            o = o with { Play = request };
         }
 
         return o;

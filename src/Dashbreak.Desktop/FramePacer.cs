@@ -1,20 +1,22 @@
-using System.Diagnostics;
+using Dashbreak.Engine.Timing;
 
 namespace Dashbreak.Desktop;
 
 /// <summary>
-/// Holds the loop to a frame rate by sleeping until each frame is due, never by spinning. A frame that comes late
-/// moves the schedule instead of hurrying the frames after it.
+/// Holds the loop to a frame rate by sleeping until each frame is due, never by spinning, and measures the real time
+/// between frames. A frame that comes late moves the schedule instead of hurrying the frames after it.
 /// </summary>
 internal sealed class FramePacer
 {
-    private readonly Stopwatch mClock = Stopwatch.StartNew();
+    private readonly IClock mClock;
     private readonly Action<TimeSpan> mSleep;
     private double mNextDue;
+    private double mLastFrameStart = double.NaN;
 
-    public FramePacer(double framesPerSecond, Action<TimeSpan>? sleep = null)
+    public FramePacer(double framesPerSecond, IClock clock, Action<TimeSpan>? sleep = null)
     {
         Interval = 1.0 / framesPerSecond;
+        mClock = clock;
         mSleep = sleep ?? Thread.Sleep;
     }
 
@@ -29,8 +31,15 @@ internal sealed class FramePacer
         }
     }
 
-    /// <summary>Sleeps until the next frame is due.</summary>
-    public void WaitForNextFrame() => WaitUntilDue(mClock.Elapsed.TotalSeconds);
+    /// <summary>Sleeps until the next frame is due; returns the real time since the last frame began (0 for the first).</summary>
+    public double WaitForNextFrame()
+    {
+        WaitUntilDue(mClock.Now);
+        double now = mClock.Now;
+        double frameTime = double.IsNaN(mLastFrameStart) ? 0 : now - mLastFrameStart;
+        mLastFrameStart = now;
+        return frameTime;
+    }
 
     /// <summary>The wait for a frame at time <paramref name="now"/> (seconds), returned for tests; sleeps it.</summary>
     internal double WaitUntilDue(double now)

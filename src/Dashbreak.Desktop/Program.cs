@@ -2,7 +2,9 @@ using Dashbreak.Desktop.Demo;
 using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
+using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Storage;
+using Dashbreak.Game.SceneSetup;
 
 namespace Dashbreak.Desktop;
 
@@ -31,7 +33,9 @@ internal static class Program
             return 0;
         }
 
+#pragma warning disable RS0030 // the log file a player may send us is stamped with the local time; nothing in a run reads it
         var formatter = LogLineFormatter.FromWallClock(TimeProvider.System);
+#pragma warning restore RS0030
         var log = new Log(new ConsoleLogSink(formatter, Console.Error));
         if (options.SoundProbe)
         {
@@ -43,6 +47,8 @@ internal static class Program
         {
             device.SystemLanguage = options.Language;
         }
+
+        device.DebugTools = options.Debug;
 
         // Claimed before anything in it is touched: a second copy of the game leaves the first one's files alone.
         using DataDirectoryClaim claim = DataDirectoryClaim.Claim(device.DataDirectory);
@@ -81,7 +87,7 @@ internal static class Program
         var content = new ContentCatalogue(root, log);
         try
         {
-            using var game = new DashbreakGame(options, log, content, device, DemoScene.Build) { Stores = stores };
+            using var game = new DashbreakGame(options, log, content, device, SceneBuilderFor(options)) { Stores = stores };
             if (options.WindowGiven && WindowSizeCheck.AgainstDisplays(options.WindowWidth, options.WindowHeight, WindowSizeCheck.Displays()) is string tooLarge)
             {
                 Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: {tooLarge}");
@@ -124,4 +130,8 @@ internal static class Program
             return null;
         }
     }
+
+    /// <summary>The game's own scene for a run; the attract scene otherwise.</summary>
+    private static ISceneBuilder SceneBuilderFor(DesktopOptions options) =>
+        options.Play is PlayRequest play ? new GameSceneBuilder(play) : new DemoSceneBuilder();
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Dashbreak.Desktop.Audio;
 using Dashbreak.Engine.Audio;
 using Dashbreak.Engine.Diagnostics;
@@ -49,10 +48,10 @@ internal static class SoundProbe
         IAudioVoice fade = backend.CreateVoice(faded);
         fade.Loop = true;
         fade.Play();
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < FadeSeconds)
+        var clock = new StopwatchClock();
+        while (clock.Now < FadeSeconds)
         {
-            fade.Volume = (float)(1.0 - (sw.Elapsed.TotalSeconds / FadeSeconds));
+            fade.Volume = (float)(1.0 - (clock.Now / FadeSeconds));
             FrameworkDispatcher.Update();
             Thread.Sleep(10);
         }
@@ -69,8 +68,8 @@ internal static class SoundProbe
 
     private static void Wait(double seconds)
     {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
+        var clock = new StopwatchClock();
+        while (clock.Now < seconds)
         {
             FrameworkDispatcher.Update();
             Thread.Sleep(10);

@@ -84,6 +84,14 @@ public class DesktopInputTests
         Assert.False(rig.Host.Input.GetKey(Key.Space));
         Assert.False(rig.Host.Input.GetKey(Key.Return));
         Assert.True(rig.Host.Input.GetKeyUp(Key.Space));
+
+        // the scene hears of focus through its input, for the game to pause on
+        Assert.True(rig.Host.Input.FocusLost);
+        Assert.False(rig.Host.Input.HasFocus);
+        rig.Input.GainFocus();
+        rig.Frame();
+        Assert.True(rig.Host.Input.FocusGained);
+        Assert.True(rig.Host.Input.HasFocus);
     }
 
     [Fact]
@@ -115,26 +123,52 @@ public class DesktopInputTests
         var pressed = new GamePadState(Vector2.Zero, Vector2.Zero, 0f, 0f, Buttons.A | Buttons.Start);
         Assert.True(pressed.IsConnected);
 
+        // pad buttons are keys of their own, so the keyboard and the pad bind apart
         rig.Pad = pressed;
         rig.Frame();
-        Assert.True(rig.Host.Input.GetKeyDown(Key.Space));
-        Assert.True(rig.Host.Input.GetKeyDown(Key.Escape));
+        Assert.True(rig.Host.Input.GetKeyDown(Key.PadA));
+        Assert.True(rig.Host.Input.GetKeyDown(Key.PadStart));
+        Assert.False(rig.Host.Input.GetKey(Key.Space));
 
         rig.Pad = new GamePadState(Vector2.Zero, Vector2.Zero, 0f, 0f, Buttons.A | Buttons.X);
         rig.Frame();
-        Assert.True(rig.Host.Input.GetKey(Key.Space));
-        Assert.True(rig.Host.Input.GetKeyDown(Key.Return));
-        Assert.True(rig.Host.Input.GetKeyUp(Key.Escape));
+        Assert.True(rig.Host.Input.GetKey(Key.PadA));
+        Assert.True(rig.Host.Input.GetKeyDown(Key.PadX));
+        Assert.True(rig.Host.Input.GetKeyUp(Key.PadStart));
 
         // pulled out: nothing stays held
         rig.Pad = default;
         rig.Frame();
-        Assert.False(rig.Host.Input.GetKey(Key.Space));
-        Assert.False(rig.Host.Input.GetKey(Key.Return));
+        Assert.False(rig.Host.Input.GetKey(Key.PadA));
+        Assert.False(rig.Host.Input.GetKey(Key.PadX));
 
         // plugged back in with nothing pressed: no phantom presses
         rig.Pad = new GamePadState(Vector2.Zero, Vector2.Zero, 0f, 0f, (Buttons)0);
         rig.Frame();
-        Assert.False(rig.Host.Input.GetKeyDown(Key.Space));
+        Assert.False(rig.Host.Input.GetKeyDown(Key.PadA));
+    }
+
+    [Fact]
+    public void TheStickLeansLikeTheDPadAndBothTogetherHoldOneArrow()
+    {
+        var rig = new Rig();
+        rig.Pad = new GamePadState(new Vector2(0.8f, 0f), Vector2.Zero, 0f, 0f, (Buttons)0);
+        rig.Frame();
+        Assert.True(rig.Host.Input.GetKeyDown(Key.Right));
+
+        // the d-pad joins in: still one held arrow, no second press
+        rig.Pad = new GamePadState(new Vector2(0.8f, 0f), Vector2.Zero, 0f, 0f, Buttons.DPadRight);
+        rig.Frame();
+        Assert.True(rig.Host.Input.GetKey(Key.Right));
+        Assert.False(rig.Host.Input.GetKeyDown(Key.Right));
+
+        // the stick eases back but stays past the release point: still held by both
+        rig.Pad = new GamePadState(new Vector2(0.4f, 0f), Vector2.Zero, 0f, 0f, (Buttons)0);
+        rig.Frame();
+        Assert.True(rig.Host.Input.GetKey(Key.Right));
+
+        rig.Pad = new GamePadState(new Vector2(0.1f, 0f), Vector2.Zero, 0f, 0f, (Buttons)0);
+        rig.Frame();
+        Assert.True(rig.Host.Input.GetKeyUp(Key.Right));
     }
 }

@@ -1,4 +1,6 @@
 using Dashbreak.Desktop;
+using Dashbreak.Game.Gameplay;
+using Dashbreak.Game.SceneSetup;
 
 namespace Dashbreak.Desktop.Tests;
 
@@ -19,7 +21,7 @@ public class DesktopOptionsTests
     public void EveryOptionIsRead()
     {
         DesktopOptions? o = DesktopOptions.Parse(
-            ["--window", "1920x1080", "--fullscreen", "--mute", "--lang", "KO", "--data-dir", "saves", "--seed", "-42", "--screenshot", "shot.png", "--frames=12", "--quit-after", "2.5"],
+            ["--window", "1920x1080", "--fullscreen", "--mute", "--lang", "KO", "--data-dir", "saves", "--seed", "-42", "--screenshot", "shot.png", "--frames=12", "--quit-after", "2.5", "--record", "run.dbil"],
             out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -32,6 +34,7 @@ public class DesktopOptionsTests
         Assert.Equal("shot.png", o.ScreenshotFile);
         Assert.Equal(12, o.ScreenshotFrames);
         Assert.Equal(2.5, o.QuitAfterSeconds);
+        Assert.Equal("run.dbil", o.RecordFile);
     }
 
     [Theory]
@@ -49,6 +52,10 @@ public class DesktopOptionsTests
     [InlineData("--quit-after", "soon")]
     [InlineData("--colour", "blue")]
     [InlineData("--data-dir", "")]
+    [InlineData("--record", "")]
+    [InlineData("--play", "arcade")]
+    [InlineData("--character", "30000001")]
+    [InlineData("--level", "3")]
     public void BadValuesAreRefusedWithAMessageNamingTheOption(string option, string value)
     {
         DesktopOptions? o = DesktopOptions.Parse([option, value], out string? error);
@@ -81,5 +88,26 @@ public class DesktopOptionsTests
         DesktopOptions? help = DesktopOptions.Parse(["--help"], out error);
         Assert.True(help!.ShowHelp);
         Assert.Contains("--quit-after", DesktopOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--play", "tutorial" }, Level.Type.Tutorial, 0, 0)]
+    [InlineData(new[] { "--play", "mission", "--character", "30000002", "--level", "30" }, Level.Type.Mission, 30000002, 30)]
+    [InlineData(new[] { "--level=8", "--play=tutorial" }, Level.Type.Tutorial, 0, 8)]
+    public void PlayAsksForARun(string[] args, Level.Type type, int character, int level)
+    {
+        DesktopOptions? o = DesktopOptions.Parse(args, out string? error);
+        Assert.Null(error);
+        Assert.Equal(new PlayRequest(type, character, level), o!.Play);
+    }
+
+    [Theory]
+    [InlineData("tutorial", "9")]
+    [InlineData("mission", "31")]
+    [InlineData("mission", "0")]
+    public void ALevelOutsideTheSetIsRefused(string set, string level)
+    {
+        Assert.Null(DesktopOptions.Parse(["--play", set, "--level", level], out string? error));
+        Assert.Contains("--level", error, StringComparison.Ordinal);
     }
 }

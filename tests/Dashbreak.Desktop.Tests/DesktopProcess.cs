@@ -16,7 +16,7 @@ internal static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Assembly());
+        start.ArgumentList.Add(AssemblyPath());
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -42,7 +42,7 @@ internal static class DesktopProcess
     }
 
     /// <summary>The desktop program's assembly, built beside this test in the same configuration.</summary>
-    private static string Assembly()
+    public static string AssemblyPath()
     {
         string here = AppContext.BaseDirectory;
         string local = Path.Combine(here, "Dashbreak.dll");

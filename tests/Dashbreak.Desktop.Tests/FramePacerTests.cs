@@ -1,3 +1,5 @@
+using Dashbreak.Engine.Timing;
+
 namespace Dashbreak.Desktop.Tests;
 
 public class FramePacerTests
@@ -10,7 +12,7 @@ public class FramePacerTests
     public void SleepsUntilEachFrameIsDueAndALateFrameMovesTheSchedule(string times, string expectedSleeps)
     {
         var slept = new List<double>();
-        var pacer = new FramePacer(60.0, t => slept.Add(t.TotalMilliseconds));
+        var pacer = new FramePacer(60.0, new ManualClock(), t => slept.Add(t.TotalMilliseconds));
         double[] at = times.Split(' ').Select(double.Parse).ToArray();
         double[] expected = expectedSleeps.Split(' ').Select(double.Parse).ToArray();
         for (int i = 0; i < at.Length; i++)
@@ -20,5 +22,21 @@ public class FramePacerTests
         }
 
         Assert.Equal(expected.Count(e => e > 0), slept.Count);
+    }
+
+    [Fact]
+    public void TheFrameTimeIsTheRealTimeBetweenFrameStartsSleepIncluded()
+    {
+        var clock = new ManualClock();
+        var pacer = new FramePacer(60.0, clock, t => clock.Advance(t.TotalSeconds + 0.0005));
+        Assert.Equal(0, pacer.WaitForNextFrame());
+
+        // a quick frame: the pacer sleeps the rest of the interval, and the sleep's overshoot counts
+        clock.Advance(0.004);
+        Assert.Equal((1.0 / 60.0) - 0.001 + 0.0005, pacer.WaitForNextFrame(), 6);
+
+        // a slow frame: no sleep, the whole stall is the frame time
+        clock.Advance(0.05);
+        Assert.Equal(0.05, pacer.WaitForNextFrame(), 6);
     }
 }

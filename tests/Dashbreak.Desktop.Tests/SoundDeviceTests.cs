@@ -63,7 +63,7 @@ public class SoundDeviceTests
 
     private static (int Code, string Output) RunProbe(string conf)
     {
-        string exe = DesktopAssembly();
+        string exe = DesktopProcess.AssemblyPath();
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -83,29 +83,6 @@ public class SoundDeviceTests
         }
 
         return (p.ExitCode, outText + err.Result);
-    }
-
-    /// <summary>The desktop program's assembly, built beside this test in the same configuration.</summary>
-    private static string DesktopAssembly()
-    {
-        string here = AppContext.BaseDirectory;
-        string local = Path.Combine(here, "Dashbreak.dll");
-        if (File.Exists(local) && File.Exists(Path.Combine(here, "Dashbreak.runtimeconfig.json")))
-        {
-            return local;
-        }
-
-        string config = new DirectoryInfo(here).Parent!.Parent!.Name;
-        for (DirectoryInfo? d = new(here); d is not null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "src", "Dashbreak.Desktop", "bin", config, "net10.0", "Dashbreak.dll");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new FileNotFoundException("the desktop program is not built");
     }
 
     /// <summary>RMS level per window of a 16-bit PCM recording, 0 to 1 (the data runs to the end of the file).</summary>

@@ -5,7 +5,7 @@ namespace Dashbreak.ContentGen;
 
 /// <summary>
 /// Draws every sprite and synthesises every sound under content/. Its outputs are committed; the game never runs it.
-/// Usage: dotnet run --project tools/Dashbreak.ContentGen -- [art|sound|all] [--root DIR]
+/// Usage: dotnet run --project tools/Dashbreak.ContentGen -- [art|sound|tileset|all] [--root DIR]
 /// </summary>
 internal static class Program
 {
@@ -17,7 +17,7 @@ internal static class Program
         {
             switch (args[i])
             {
-                case "art" or "sound" or "all":
+                case "art" or "sound" or "tileset" or "all":
                     what = args[i];
                     break;
                 case "--root" when i + 1 < args.Length:
@@ -25,7 +25,7 @@ internal static class Program
                     break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: Dashbreak.ContentGen [art|sound|all] [--root DIR]");
+                    Console.Error.WriteLine("usage: Dashbreak.ContentGen [art|sound|tileset|all] [--root DIR]");
                     return 2;
             }
         }
@@ -35,6 +35,12 @@ internal static class Program
         if (what is "art" or "all")
         {
             ArtGenerator.Run(content, docs);
+        }
+
+        // the level tileset is cut from the sprites, so it follows them
+        if (what is "art" or "tileset" or "all")
+        {
+            TilesetGenerator.Run(content);
         }
 
         if (what is "sound" or "all")

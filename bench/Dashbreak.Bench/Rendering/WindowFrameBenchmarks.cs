@@ -22,7 +22,7 @@ public class WindowFrameBenchmarks
         var log = new Log();
         string? root = ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? ContentCatalogue.FindContentRoot(Environment.CurrentDirectory);
         var options = new DesktopOptions { BenchFrames = 1, Mute = true, DataDirectory = Path.Combine(Path.GetTempPath(), "dashbreak-bench") };
-        mGame = new DashbreakGame(options, log, new ContentCatalogue(root, log), DeviceInfo.DetectDesktop(DesktopProduct.Name, options.DataDirectory), DemoScene.Build);
+        mGame = new DashbreakGame(options, log, new ContentCatalogue(root, log), DeviceInfo.DetectDesktop(DesktopProduct.Name, options.DataDirectory), new DemoSceneBuilder());
         mGame.PrepareForBenchmark();
     }
 

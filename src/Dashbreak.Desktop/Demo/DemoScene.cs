@@ -16,13 +16,6 @@ internal static class DemoScene
 
     public const string StarterModel = "Character/Ch_Spark";
 
-    /// <summary>The window's scene builder; the demo draws atlas art only, so it needs nothing from the window.</summary>
-    public static void Build(Engine.Scene.Scene scene, HostServices host)
-    {
-        _ = host;
-        Build(scene);
-    }
-
     public static DemoRunner Build(Engine.Scene.Scene scene)
     {
         SpriteCatalogue sprites = scene.Sprites;

@@ -1,9 +1,8 @@
-using System.Diagnostics;
 namespace Dashbreak.Desktop.Diagnostics;
 
 /// <summary>
-/// Runs the window's frames as fast as they go and prints what one costs against a bare clear-and-present frame.
-/// The host's pacer and this benchmark are the only places that read the wall clock.
+/// Runs the window's frames as fast as they go and prints what one costs against a bare clear-and-present frame,
+/// timed on the host's clock. The scene runs on a fixed frame time here, not on what the clock says.
 /// </summary>
 internal static class FrameBenchmark
 {
@@ -12,7 +11,8 @@ internal static class FrameBenchmark
         game.PrepareForBenchmark();
 
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        var clock = new StopwatchClock();
+        double start = clock.Now;
         int calls = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -20,16 +20,16 @@ internal static class FrameBenchmark
             calls += game.LastDrawCalls;
         }
 
-        double sceneMs = sw.Elapsed.TotalMilliseconds / frames;
+        double sceneMs = (clock.Now - start) * 1000.0 / frames;
         double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
 
-        sw.Restart();
+        start = clock.Now;
         for (int i = 0; i < frames; i++)
         {
             game.BareFrame();
         }
 
-        double bareMs = sw.Elapsed.TotalMilliseconds / frames;
+        double bareMs = (clock.Now - start) * 1000.0 / frames;
         Console.WriteLine($"bench: {frames} frames; scene frame {sceneMs:F3} ms, bare clear-and-present {bareMs:F3} ms, draw calls per frame {(double)calls / frames:F1}, draw items {game.LastDrawItems}, managed bytes allocated per frame {bytesPerFrame:F0}");
     }
 }

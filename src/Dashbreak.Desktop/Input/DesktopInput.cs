@@ -19,6 +19,8 @@ internal sealed class DesktopInput
     private readonly Func<GamePadState> mReadPad;
     private readonly Func<MouseState>? mReadMouse;
     private readonly bool[] mPadHeld = new bool[KeyMap.GamePad.Length];
+    private readonly bool[] mStickHeld = new bool[4];
+    private readonly bool[] mArrowHeld = new bool[4];
     private bool mSwallowEnterUp;
     private bool mMouseDown;
     private Point mMousePos = new(-1, -1);
@@ -45,13 +47,23 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Whether the window has focus; mouse and pad are read only then.</summary>
-    public bool Active { get; set; } = true;
+    public bool Active { get; private set; } = true;
 
-    /// <summary>The window lost focus: nothing stays held.</summary>
+    /// <summary>The window got focus back; the scene hears of it with the next frame's input.</summary>
+    public void GainFocus()
+    {
+        Active = true;
+        mInput.QueueFocus(true);
+    }
+
+    /// <summary>The window lost focus: the scene hears of it (and lets go of everything held) with the next frame's input.</summary>
     public void LoseFocus()
     {
-        mInput.ReleaseAll();
+        Active = false;
+        mInput.QueueFocus(false);
         Array.Clear(mPadHeld);
+        Array.Clear(mStickHeld);
+        Array.Clear(mArrowHeld);
         mMouseDown = false;
         mSwallowEnterUp = false;
         mAltHeld = false;
@@ -199,9 +211,58 @@ internal sealed class DesktopInput
             if (held != mPadHeld[i])
             {
                 mPadHeld[i] = held;
-                mInput.QueueKey(KeyMap.GamePad[i].Key, held);
+                if (ArrowIndex(KeyMap.GamePad[i].Key) < 0)
+                {
+                    mInput.QueueKey(KeyMap.GamePad[i].Key, held);
+                }
             }
         }
+
+        // the left stick leans like the d-pad; an arrow is held while either holds it
+        Vector2 stick = new(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
+        Lean(0, -stick.X);
+        Lean(1, stick.X);
+        Lean(2, stick.Y);
+        Lean(3, -stick.Y);
+        for (int a = 0; a < 4; a++)
+        {
+            bool held = mStickHeld[a] || PadHolds(KeyMap.StickKeys[a]);
+            if (held != mArrowHeld[a])
+            {
+                mArrowHeld[a] = held;
+                mInput.QueueKey(KeyMap.StickKeys[a], held);
+            }
+        }
+    }
+
+    private static int ArrowIndex(Key key) => key switch
+    {
+        Key.Left => 0,
+        Key.Right => 1,
+        Key.Up => 2,
+        Key.Down => 3,
+        _ => -1,
+    };
+
+    private void Lean(int arrow, float amount)
+    {
+        if (mStickHeld[arrow] ? amount < KeyMap.StickRelease : amount > KeyMap.StickPress)
+        {
+            mStickHeld[arrow] = !mStickHeld[arrow];
+        }
+    }
+
+    private bool PadHolds(Key key)
+    {
+        for (int i = 0; i < KeyMap.GamePad.Length; i++)
+        {
+            if (KeyMap.GamePad[i].Key == key && mPadHeld[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ReleasePad()
@@ -211,7 +272,20 @@ internal sealed class DesktopInput
             if (mPadHeld[i])
             {
                 mPadHeld[i] = false;
-                mInput.QueueKey(KeyMap.GamePad[i].Key, false);
+                if (ArrowIndex(KeyMap.GamePad[i].Key) < 0)
+                {
+                    mInput.QueueKey(KeyMap.GamePad[i].Key, false);
+                }
+            }
+        }
+
+        for (int a = 0; a < 4; a++)
+        {
+            mStickHeld[a] = false;
+            if (mArrowHeld[a])
+            {
+                mArrowHeld[a] = false;
+                mInput.QueueKey(KeyMap.StickKeys[a], false);
             }
         }
     }

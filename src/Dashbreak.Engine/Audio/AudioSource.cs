@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     private SoundClip? mVoiceClip;
     private SoundClip? mClip;
     private float mVolume = 1f;
+    private float mGain = 1f;
     private bool mLoop;
 
     public SoundClip? Clip
@@ -39,10 +40,20 @@ public sealed class AudioSource : Component
         set
         {
             mVolume = Math.Clamp(value, 0f, 1f);
-            if (mVoice is not null)
-            {
-                mVoice.Volume = Scene.Audio.Muted ? 0f : mVolume;
-            }
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>
+    /// A player's volume setting over <see cref="Volume"/> (which fades and mixes set): what sounds is the product.
+    /// </summary>
+    public float Gain
+    {
+        get => mGain;
+        set
+        {
+            mGain = Math.Clamp(value, 0f, 1f);
+            ApplyVolume();
         }
     }
 
@@ -78,7 +89,7 @@ public sealed class AudioSource : Component
         {
             mVoice.Stop();
             mVoice.Loop = mLoop;
-            mVoice.Volume = Scene.Audio.Muted ? 0f : mVolume;
+            mVoice.Volume = Scene.Audio.Muted ? 0f : mVolume * mGain;
             mVoice.Play();
         }
         catch (Exception e)
@@ -92,7 +103,7 @@ public sealed class AudioSource : Component
     {
         if (clip is not null)
         {
-            Scene.Audio.PlayOneShot(this, clip, Math.Clamp(mVolume * volumeScale, 0f, 1f));
+            Scene.Audio.PlayOneShot(this, clip, Math.Clamp(mVolume * mGain * volumeScale, 0f, 1f));
         }
     }
 
@@ -115,6 +126,14 @@ public sealed class AudioSource : Component
     {
         mVoice?.Stop();
         Scene.Audio.ControlOneShots(this, OneShotControl.Stop);
+    }
+
+    private void ApplyVolume()
+    {
+        if (mVoice is not null)
+        {
+            mVoice.Volume = Scene.Audio.Muted ? 0f : mVolume * mGain;
+        }
     }
 
     protected internal override void OnShow()

@@ -19,6 +19,9 @@ public sealed class DeviceInfo
 
     public string AppVersion { get; set; } = "1.0.0";
 
+    /// <summary>The game was started with its developer tools (the debug console).</summary>
+    public bool DebugTools { get; set; }
+
     /// <summary>
     /// The facts of this desktop: data directory of <paramref name="product"/> (<paramref name="dataDirectoryOverride"/>
     /// is the --data-dir value), system language, and the version of <paramref name="appAssembly"/> (the entry

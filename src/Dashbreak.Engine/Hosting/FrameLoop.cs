@@ -4,7 +4,8 @@ namespace Dashbreak.Engine.Hosting;
 
 /// <summary>
 /// The one place that calls component hooks. Each frame: input, time, physics steps, first-frame hooks,
-/// per-frame hooks, frame tasks and timed calls, after-update hooks, drawing, then destructions.
+/// per-frame hooks, frame tasks and timed calls, after-update hooks, drawing, then destructions. With a recording
+/// on the scene's input, each frame's real time, screen size and input events are logged as the frame takes them.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -21,6 +22,7 @@ public sealed class FrameLoop
     {
         GameTime time = mScene.Time;
         mScene.Input.BeginFrame();
+        mScene.Input.Recording?.RecordFrame(realDelta, mScene.Input.FrameEvents, mScene.Device.ScreenWidth, mScene.Device.ScreenHeight);
         time.BeginFrame(realDelta);
 
         RunPhysicsSteps(time);

@@ -1,4 +1,5 @@
 using Dashbreak.Engine.Audio;
+using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Scene;
@@ -35,6 +36,7 @@ public sealed class HeadlessHost
             ObscuredPreferences = services?.ObscuredPreferences,
             AudioBackend = services?.AudioBackend ?? Audio,
             Sprites = services?.Sprites,
+            Window = services?.Window,
         });
         Loop = new FrameLoop(Scene);
     }
@@ -82,4 +84,49 @@ public sealed class HeadlessHost
     public void Press(Key key) => Input.QueueKey(key, true);
 
     public void Release(Key key) => Input.QueueKey(key, false);
+
+    /// <summary>
+    /// A host whose scene is made as the logged one was: its random generator from the log's seed, the screen of the
+    /// log's first frame, then <paramref name="builder"/>. Anything else comes from <paramref name="services"/>.
+    /// </summary>
+    public static HeadlessHost ForReplay(InputLog log, ISceneBuilder builder, SceneServices? services = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(builder);
+        DeviceInfo device = services?.Device ?? new DeviceInfo();
+        if (log.FrameCount > 0)
+        {
+            device.ScreenWidth = log.ScreenWidth;
+            device.ScreenHeight = log.ScreenHeight;
+        }
+
+        var host = new HeadlessHost(new SceneServices
+        {
+            Random = new GameRandom(log.Seed),
+            Input = services?.Input,
+            Log = services?.Log,
+            Content = services?.Content,
+            Device = device,
+            Preferences = services?.Preferences,
+            ObscuredPreferences = services?.ObscuredPreferences,
+            AudioBackend = services?.AudioBackend,
+            Sprites = services?.Sprites,
+        });
+        builder.Build(host.Scene);
+        return host;
+    }
+
+    /// <summary>Plays every frame of <paramref name="log"/> on the virtual clock; <paramref name="afterFrame"/> sees each frame's number once it ran.</summary>
+    public void Replay(InputLog log, Action<int>? afterFrame = null)
+    {
+        var player = new InputLogPlayer(log, Loop);
+        while (!player.IsDone)
+        {
+            int frame = player.Frame;
+            double time = player.NextFrameTime;
+            Clock.Advance(time > 0 ? time : 0);
+            player.StepFrame();
+            afterFrame?.Invoke(frame);
+        }
+    }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Dashbreak.Engine.Input;
 
 /// <summary>
-/// Keys and the pointer as the game sees them this frame. The host queues events as they happen; the frame loop
-/// applies them at the start of each frame, so a press and release inside one frame still count as a press.
+/// Keys, the pointer and window focus as the game sees them this frame. The host queues events as they happen; the
+/// frame loop applies them in order at the start of each frame, so a press and release inside one frame still count
+/// as a press. The events a frame applied stay readable until the next frame, which is what an input log records.
 /// </summary>
 public sealed class InputState
 {
@@ -13,8 +15,8 @@ public sealed class InputState
     private readonly bool[] mHeld = new bool[KeyCount];
     private readonly bool[] mPressed = new bool[KeyCount];
     private readonly bool[] mReleased = new bool[KeyCount];
-    private readonly Queue<(Key Key, bool Down)> mKeyEvents = new(16);
-    private readonly Queue<(Vector2 Position, PointerEventKind Kind, float Wheel)> mPointerEvents = new(16);
+    private readonly Queue<InputEvent> mQueued = new(32);
+    private readonly List<InputEvent> mFrameEvents = new(32);
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -30,36 +32,40 @@ public sealed class InputState
     /// <summary>Wheel movement this frame, in notches (positive: away from the user).</summary>
     public float Wheel { get; private set; }
 
+    /// <summary>Whether the window has the keyboard; true until the host says otherwise.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The window lost focus this frame (everything held was let go); the game pauses on it.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>The window got focus back this frame.</summary>
+    public bool FocusGained { get; private set; }
+
+    /// <summary>The events this frame applied, in order.</summary>
+    public ReadOnlySpan<InputEvent> FrameEvents => CollectionsMarshal.AsSpan(mFrameEvents);
+
+    /// <summary>When set, the frame loop appends each frame's time and events to this log.</summary>
+    public InputLog? Recording { get; set; }
+
     public bool GetKey(Key key) => mHeld[(int)key];
 
     public bool GetKeyDown(Key key) => mPressed[(int)key];
 
     public bool GetKeyUp(Key key) => mReleased[(int)key];
 
-    public void QueueKey(Key key, bool down)
+    public void QueueKey(Key key, bool down) => Queue(InputEvent.KeyChange(key, down));
+
+    public void QueuePointer(Vector2 position, PointerEventKind kind, float wheel = 0f) => Queue(InputEvent.PointerChange(position, kind, wheel));
+
+    /// <summary>The window gained or lost focus. Losing it lets go of every key and the pointer at that point.</summary>
+    public void QueueFocus(bool gained) => Queue(InputEvent.Focus(gained));
+
+    /// <summary>Queues an event for the next frame; an event naming no known key or kind is dropped.</summary>
+    public void Queue(in InputEvent e)
     {
-        if (key is > Key.None and < Key.Count)
+        if (e.IsKey ? e.Key is > Key.None and < Key.Count : e.Kind is >= InputEventKind.PointerMove and <= InputEventKind.FocusGained)
         {
-            mKeyEvents.Enqueue((key, down));
-        }
-    }
-
-    public void QueuePointer(Vector2 position, PointerEventKind kind, float wheel = 0f) => mPointerEvents.Enqueue((position, kind, wheel));
-
-    /// <summary>Releases every held key (the window lost focus).</summary>
-    public void ReleaseAll()
-    {
-        for (int i = 0; i < KeyCount; i++)
-        {
-            if (mHeld[i])
-            {
-                mKeyEvents.Enqueue(((Key)i, false));
-            }
-        }
-
-        if (PointerHeld)
-        {
-            mPointerEvents.Enqueue((PointerPosition, PointerEventKind.Up, 0f));
+            mQueued.Enqueue(e);
         }
     }
 
@@ -67,44 +73,88 @@ public sealed class InputState
     {
         Array.Clear(mPressed);
         Array.Clear(mReleased);
-        while (mKeyEvents.Count > 0)
-        {
-            (Key key, bool down) = mKeyEvents.Dequeue();
-            int k = (int)key;
-            if (down && !mHeld[k])
-            {
-                mPressed[k] = true;
-            }
-            else if (!down && mHeld[k])
-            {
-                mReleased[k] = true;
-            }
-
-            mHeld[k] = down;
-        }
-
         PointerPressed = false;
         PointerReleased = false;
         Wheel = 0f;
-        while (mPointerEvents.Count > 0)
+        FocusLost = false;
+        FocusGained = false;
+        mFrameEvents.Clear();
+        while (mQueued.Count > 0)
         {
-            (Vector2 pos, PointerEventKind kind, float wheel) = mPointerEvents.Dequeue();
-            PointerPosition = pos;
-            switch (kind)
-            {
-                case PointerEventKind.Down when !PointerHeld:
+            InputEvent e = mQueued.Dequeue();
+            mFrameEvents.Add(e);
+            Apply(e);
+        }
+    }
+
+    private void Apply(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown:
+                SetKey((int)e.Key, true);
+                break;
+            case InputEventKind.KeyUp:
+                SetKey((int)e.Key, false);
+                break;
+            case InputEventKind.PointerMove:
+                PointerPosition = e.Position;
+                break;
+            case InputEventKind.PointerDown:
+                PointerPosition = e.Position;
+                if (!PointerHeld)
+                {
                     PointerHeld = true;
                     PointerPressed = true;
-                    PointerPressPosition = pos;
-                    break;
-                case PointerEventKind.Up when PointerHeld:
-                    PointerHeld = false;
-                    PointerReleased = true;
-                    break;
-                case PointerEventKind.Wheel:
-                    Wheel += wheel;
-                    break;
-            }
+                    PointerPressPosition = e.Position;
+                }
+
+                break;
+            case InputEventKind.PointerUp:
+                PointerPosition = e.Position;
+                ReleasePointer();
+                break;
+            case InputEventKind.PointerWheel:
+                PointerPosition = e.Position;
+                Wheel += e.Wheel;
+                break;
+            case InputEventKind.FocusLost:
+                for (int k = 0; k < KeyCount; k++)
+                {
+                    SetKey(k, false);
+                }
+
+                ReleasePointer();
+                HasFocus = false;
+                FocusLost = true;
+                break;
+            case InputEventKind.FocusGained:
+                HasFocus = true;
+                FocusGained = true;
+                break;
+        }
+    }
+
+    private void SetKey(int k, bool down)
+    {
+        if (down && !mHeld[k])
+        {
+            mPressed[k] = true;
+        }
+        else if (!down && mHeld[k])
+        {
+            mReleased[k] = true;
+        }
+
+        mHeld[k] = down;
+    }
+
+    private void ReleasePointer()
+    {
+        if (PointerHeld)
+        {
+            PointerHeld = false;
+            PointerReleased = true;
         }
     }
 }

@@ -1,6 +1,10 @@
 namespace Dashbreak.Engine.Input;
 
-/// <summary>The keys the game and the host care about. Gamepad buttons arrive mapped onto these.</summary>
+/// <summary>
+/// The keys the game and the host care about; gamepad buttons are keys of their own (Pad…), the pad's d-pad and
+/// left stick arrive as the arrows. Input logs store the numbers: add new keys just before <see cref="Count"/>,
+/// never in between.
+/// </summary>
 public enum Key
 {
     None,
@@ -20,5 +24,57 @@ public enum Key
     F11,
     P,
     M,
+
+    // letters and digits for rebinding (P and M come earlier)
+    A,
+    B,
+    C,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    N,
+    O,
+    Q,
+    R,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    Z,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+
+    // gamepad buttons, each its own key so that pad and keyboard bind apart; the d-pad and stick arrive as arrows
+    PadA,
+    PadB,
+    PadX,
+    PadY,
+    PadLeftShoulder,
+    PadRightShoulder,
+    PadLeftTrigger,
+    PadRightTrigger,
+    PadStart,
+    PadBack,
     Count,
 }

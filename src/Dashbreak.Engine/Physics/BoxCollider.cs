@@ -68,8 +68,6 @@ public sealed class BoxCollider : Component
 
     internal bool Dirty { get; set; }
 
-    internal int VisitStamp { get; set; }
-
     /// <summary>In the grid (or the everywhere list); false for a box without area.</summary>
     internal bool InGrid { get; set; }
 
@@ -91,8 +89,18 @@ public sealed class BoxCollider : Component
 
     internal bool IsRegistered => Slot >= 0;
 
+    /// <summary>The lower face of the cached box on an axis (0 is x, 1 is y).</summary>
+    internal float Min(int axis) => axis == 0 ? MinX : MinY;
+
+    /// <summary>The upper face of the cached box on an axis (0 is x, 1 is y).</summary>
+    internal float Max(int axis) => axis == 0 ? MaxX : MaxY;
+
     /// <summary>Takes part in solid collisions and queries right now (a body switched off takes its colliders along).</summary>
     internal bool IsLive => InGrid && (AttachedBody is null || AttachedBody.Simulated);
+
+    /// <summary>Whether a query for these layers, with or without triggers, reports this collider.</summary>
+    internal bool MatchesQuery(int layerMask, bool includeTriggers) =>
+        IsLive && (includeTriggers || !IsTrigger) && (layerMask & (1 << Owner.Layer)) != 0;
 
     internal void ComputeWorldBox(out float minX, out float minY, out float maxX, out float maxY)
     {

@@ -21,8 +21,8 @@ internal static class BoxGeometry
         float tolerance,
         out Vector2 normal, out Vector2 p0, out Vector2 p1, out int pointCount)
     {
-        float overlapX = MathF.Min(aMaxX, bMaxX) - MathF.Max(aMinX, bMinX);
-        float overlapY = MathF.Min(aMaxY, bMaxY) - MathF.Max(aMinY, bMinY);
+        float overlapX = Overlap(aMinX, aMaxX, bMinX, bMaxX);
+        float overlapY = Overlap(aMinY, aMaxY, bMinY, bMaxY);
         if (overlapX < -tolerance || overlapY < -tolerance)
         {
             normal = default;
@@ -79,6 +79,15 @@ internal static class BoxGeometry
         float aMinX, float aMinY, float aMaxX, float aMaxY,
         float bMinX, float bMinY, float bMaxX, float bMaxY,
         float tolerance) =>
-        MathF.Min(aMaxX, bMaxX) - MathF.Max(aMinX, bMinX) >= -tolerance &&
-        MathF.Min(aMaxY, bMaxY) - MathF.Max(aMinY, bMinY) >= -tolerance;
+        Overlap(aMinX, aMaxX, bMinX, bMaxX) >= -tolerance &&
+        Overlap(aMinY, aMaxY, bMinY, bMaxY) >= -tolerance;
+
+    /// <summary>
+    /// How far two spans on one axis overlap; less than zero, the gap between them. It is only ever compared, so the
+    /// plain comparisons do: they differ from the IEEE minimum and maximum only in the sign of a zero and for NaN
+    /// (no listed box has one), and cost a fraction of them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Overlap(float aMin, float aMax, float bMin, float bMax) =>
+        (aMax < bMax ? aMax : bMax) - (aMin > bMin ? aMin : bMin);
 }

@@ -5,6 +5,23 @@ namespace Dashbreak.Engine.Physics;
 /// <summary>Rays and moving boxes against one closed axis-aligned box.</summary>
 internal static class CastMath
 {
+    /// <summary>
+    /// The direction scaled to unit length, and the length it had. A direction that is already a unit vector is taken
+    /// as it is, which is what dividing by its length of exactly 1 gives, without the square root and the division.
+    /// </summary>
+    public static Vector2 UnitDirection(Vector2 direction, out float length)
+    {
+        float lengthSquared = direction.LengthSquared();
+        if (lengthSquared == 1f)
+        {
+            length = 1f;
+            return direction;
+        }
+
+        length = MathF.Sqrt(lengthSquared);
+        return direction / length;
+    }
+
     /// <summary>Ray against a closed box. Starting inside meets it at 0 with the normal against the ray.</summary>
     public static bool RayBox(Vector2 o, Vector2 d, float minX, float minY, float maxX, float maxY, float maxT, out float t, out Vector2 normal)
     {
@@ -73,15 +90,15 @@ internal static class CastMath
     }
 
     /// <summary>The moving box against one collider: when it first touches it and how.</summary>
-    public static bool CastBox(BoxCollider c, Vector2 center, float hx, float hy, Vector2 d, float dist, float tol, out CastHit hit)
+    public static bool CastBox(in ColliderBox c, Vector2 center, float hx, float hy, Vector2 d, float dist, float tol, out CastHit hit)
     {
         hit = default;
         float aMinX = center.X - hx;
         float aMinY = center.Y - hy;
         float aMaxX = center.X + hx;
         float aMaxY = center.Y + hy;
-        float overlapX = MathF.Min(aMaxX, c.MaxX) - MathF.Max(aMinX, c.MinX);
-        float overlapY = MathF.Min(aMaxY, c.MaxY) - MathF.Max(aMinY, c.MinY);
+        float overlapX = BoxGeometry.Overlap(aMinX, aMaxX, c.MinX, c.MaxX);
+        float overlapY = BoxGeometry.Overlap(aMinY, aMaxY, c.MinY, c.MaxY);
         Vector2 n;
         Vector2 p0;
         Vector2 p1;
@@ -95,13 +112,13 @@ internal static class CastMath
                     (MathF.Max(aMinY, c.MinY) + MathF.Min(aMaxY, c.MaxY)) * 0.5f);
                 if (d != Vector2.Zero)
                 {
-                    hit = new CastHit(c, mid, AgainstRay(d), 0f);
+                    hit = new CastHit(c.Collider, mid, AgainstRay(d), 0f);
                     return true;
                 }
             }
 
             BoxGeometry.Meet(aMinX, aMinY, aMaxX, aMaxY, c.MinX, c.MinY, c.MaxX, c.MaxY, tol, out n, out p0, out p1, out _);
-            hit = new CastHit(c, (p0 + p1) * 0.5f, n, 0f);
+            hit = new CastHit(c.Collider, (p0 + p1) * 0.5f, n, 0f);
             return true;
         }
 
@@ -112,7 +129,7 @@ internal static class CastMath
 
         if (d.Y == 0f || d.X == 0f)
         {
-            return AlongAxis(c, aMinX, aMinY, aMaxX, aMaxY, d, dist, tol, overlapX, overlapY, out hit);
+            return AlongAxis(in c, aMinX, aMinY, aMaxX, aMaxY, d, dist, tol, overlapX, overlapY, out hit);
         }
 
         // a slanted cast: the centre's path against the collider grown by the half size; a path along a face within the tolerance still counts
@@ -136,7 +153,7 @@ internal static class CastMath
             return false;
         }
 
-        hit = new CastHit(c, (p0 + p1) * 0.5f, n, MathF.Min(tEnter, dist));
+        hit = new CastHit(c.Collider, (p0 + p1) * 0.5f, n, MathF.Min(tEnter, dist));
         return true;
     }
 
@@ -144,7 +161,7 @@ internal static class CastMath
     /// A cast straight along x or y. The box is met when it lies ahead within reach and shares the band the cast
     /// sweeps; sharing it only by a touch means the cast slides along its upper or lower (left or right) face.
     /// </summary>
-    private static bool AlongAxis(BoxCollider c, float aMinX, float aMinY, float aMaxX, float aMaxY, Vector2 d, float dist, float tol, float overlapX, float overlapY, out CastHit hit)
+    private static bool AlongAxis(in ColliderBox c, float aMinX, float aMinY, float aMaxX, float aMaxY, Vector2 d, float dist, float tol, float overlapX, float overlapY, out CastHit hit)
     {
         hit = default;
         bool horizontal = d.Y == 0f;
@@ -196,7 +213,7 @@ internal static class CastMath
             }
         }
 
-        hit = new CastHit(c, point, normal, t);
+        hit = new CastHit(c.Collider, point, normal, t);
         return true;
     }
 

@@ -34,8 +34,9 @@ internal sealed class SpatialGrid
             return 1_000_000_000;
         }
 
-        // floor by truncation: a library floor call costs more than the rest of a cell lookup
-        int i = (int)c;
+        // floor by truncation, and a plain conversion: the value is in range, and a library floor or a checked
+        // conversion costs more than the rest of a cell lookup
+        int i = float.ConvertToIntegerNative<int>(c);
         return c < i ? i - 1 : i;
     }
 
@@ -69,11 +70,12 @@ internal sealed class SpatialGrid
         }
 
         c.ListedEverywhere = false;
+        ColliderBox box = ColliderBox.Of(c);
         for (int cy = y0; cy <= y1; cy++)
         {
             for (int cx = x0; cx <= x1; cx++)
             {
-                Add(BucketOf(cx, cy), c);
+                Add(BucketOf(cx, cy), new GridEntry(box, cx, cy, cx == x0, cy == y0));
             }
         }
     }
@@ -135,7 +137,7 @@ internal sealed class SpatialGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int BucketOf(int cx, int cy) => (int)((((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & BucketMask);
 
-    private void Add(int bucket, BoxCollider c)
+    private void Add(int bucket, in GridEntry entry)
     {
         GridEntry[]? items = mBuckets[bucket];
         int n = mCounts[bucket];
@@ -150,7 +152,7 @@ internal sealed class SpatialGrid
             mBuckets[bucket] = items;
         }
 
-        items[n] = new GridEntry { Collider = c, MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY };
+        items[n] = entry;
         mCounts[bucket] = n + 1;
     }
 
@@ -165,7 +167,7 @@ internal sealed class SpatialGrid
         int n = mCounts[bucket];
         for (int i = 0; i < n; i++)
         {
-            ref GridEntry e = ref items[i];
+            ref ColliderBox e = ref items[i].Box;
             if (ReferenceEquals(e.Collider, c))
             {
                 e.MinX = c.MinX;
@@ -187,7 +189,7 @@ internal sealed class SpatialGrid
         int n = mCounts[bucket];
         for (int i = 0; i < n; i++)
         {
-            if (ReferenceEquals(items[i].Collider, c))
+            if (ReferenceEquals(items[i].Box.Collider, c))
             {
                 // the order inside a bucket never shows: every query sorts what it reports
                 items[i] = items[n - 1];

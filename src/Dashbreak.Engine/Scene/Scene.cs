@@ -43,6 +43,7 @@ public sealed class Scene
         Audio = new AudioSystem(services.AudioBackend ?? new HeadlessAudioBackend(), Log);
         Physics = new CollisionWorld(this);
         Sprites = services.Sprites ?? new SpriteCatalogue();
+        Window = services.Window ?? new HeadlessWindow();
     }
 
     public GameTime Time { get; }
@@ -69,6 +70,9 @@ public sealed class Scene
 
     /// <summary>Sprites by name and the sprite-clip models.</summary>
     public SpriteCatalogue Sprites { get; }
+
+    /// <summary>The window the scene is shown in.</summary>
+    public IWindowControl Window { get; }
 
     public IReadOnlyList<SceneObject> Roots => mRoots;
 

@@ -29,4 +29,7 @@ public sealed class SceneServices
     public IAudioBackend? AudioBackend { get; init; }
 
     public SpriteCatalogue? Sprites { get; init; }
+
+    /// <summary>The window the scene is shown in (fullscreen or not).</summary>
+    public IWindowControl? Window { get; init; }
 }

@@ -56,7 +56,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         mCodec = codec;
         mLog = log;
         mWindowLength = coalesceWindow ?? DefaultCoalesceWindow;
+#pragma warning disable RS0030 // the writer thread's save window; it decides when a file is written, never what a run does
         mTime = timeProvider ?? TimeProvider.System;
+#pragma warning restore RS0030
         mOwnerOnly = ownerOnly;
         mValues = Load();
         mWriter = new Thread(WriterLoop)

@@ -9,7 +9,10 @@ namespace Dashbreak.Engine.Storage;
 /// <list type="bullet">
 /// <item>the store opens with whichever key opens it, and that key becomes the install key;</item>
 /// <item>a whole store that no key opens is kept aside as "*.kept-N", never overwritten, with one warning;</item>
-/// <item>a store kept aside earlier that a key on disk opens again is put back if it is newer than the current one.</item>
+/// <item>a store kept aside earlier that a key on disk opens again is put back if it is newer than the current one;</item>
+/// <item>the fresh store begun because no key opened the old one is only a stand-in ("*.stand-in" names what it stands in
+/// for): when the old store's key comes back, the old store is put back whatever the times say — the stand-in was written
+/// at once by the game's own first-start bookkeeping, so it is always the newer file — and the stand-in is kept aside.</item>
 /// </list>
 /// A damaged store is left to <see cref="FilePreferenceStore"/>, which keeps it aside and reads the backup.
 /// </summary>
@@ -27,16 +30,30 @@ internal static class ObscuredStoreOpener
         StoreCandidate? inUse = current.State == StoreCandidateState.Opens ? current
             : backup.State == StoreCandidateState.Opens ? backup
             : null;
+        string standInPath = main + StandInSuffix;
+        HashSet<string> standsInFor = ReadStandIn(standInPath);
         StoreCandidate? newest = null;
+        StoreCandidate? original = null;
         foreach (StoreCandidate candidate in kept)
         {
             if (newest is null || candidate.WrittenUtc > newest.WrittenUtc)
             {
                 newest = candidate;
             }
+
+            if (standsInFor.Contains(Path.GetFileName(candidate.Path)) && (original is null || candidate.WrittenUtc > original.WrittenUtc))
+            {
+                original = candidate;
+            }
         }
 
-        bool restore = newest is not null && (inUse is null || newest.WrittenUtc > inUse.WrittenUtc);
+        bool restoreOriginal = original is not null && inUse == current;
+        if (restoreOriginal)
+        {
+            newest = original;
+        }
+
+        bool restore = newest is not null && (restoreOriginal || inUse is null || newest.WrittenUtc > inUse.WrittenUtc);
         var lockedNames = new List<string>(2);
         var lockedAsides = new List<string>(2);
         byte[] key;
@@ -52,7 +69,18 @@ internal static class ObscuredStoreOpener
             }
 
             AtomicFile.Restore(newest.Path, main);
-            log.Warning($"Restored saved progress from {newest.Path}: a key on disk opens it again and it is newer than the progress in use ({replaced})");
+            if (restoreOriginal)
+            {
+                // the restored progress is now the one in use: it must read as newer than the stand-in kept aside
+                File.SetLastWriteTimeUtc(main, current.WrittenUtc + TimeSpan.FromSeconds(1));
+                log.Warning($"Restored saved progress from {newest.Path}: its install key is back ({replaced.Replace("the current one", "the progress begun while it could not be opened", StringComparison.Ordinal)})");
+            }
+            else
+            {
+                log.Warning($"Restored saved progress from {newest.Path}: a key on disk opens it again and it is newer than the progress in use ({replaced})");
+            }
+
+            DeleteStandIn(standInPath);
         }
         else
         {
@@ -69,6 +97,12 @@ internal static class ObscuredStoreOpener
         {
             lockedNames.Add(backupPath);
             lockedAsides.Add(AtomicFile.MoveAside(backupPath, AtomicFile.KeptInfix));
+        }
+
+        if (lockedNames.Count > 0 && !restore && inUse is null)
+        {
+            // what starts now only stands in for the store kept aside, until that store's key comes back
+            WriteStandIn(standInPath, standsInFor, lockedAsides);
         }
 
         if (lockedNames.Count > 0)
@@ -93,6 +127,53 @@ internal static class ObscuredStoreOpener
 
         ring.Commit(key, log);
         return new FilePreferenceStore(main, new AesGcmPayloadCodec(key), log, coalesceWindow, ownerOnly: true, timeProvider);
+    }
+
+    /// <summary>Suffix of the note beside a stand-in store naming the kept-aside stores it stands in for.</summary>
+    public const string StandInSuffix = ".stand-in";
+
+    private const int MaxStandInBytes = 64 * 1024;
+
+    private static HashSet<string> ReadStandIn(string path)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (RegularFileReader.TryRead(path, MaxStandInBytes, out byte[] bytes, out _) == FileReadOutcome.Read)
+        {
+            foreach (string line in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
+            {
+                string name = line.Trim();
+                if (name.Length > 0)
+                {
+                    names.Add(name);
+                }
+            }
+        }
+
+        return names;
+    }
+
+    private static void WriteStandIn(string path, HashSet<string> earlier, List<string> asides)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (string name in earlier)
+        {
+            text.Append(name).Append('\n');
+        }
+
+        foreach (string aside in asides)
+        {
+            text.Append(Path.GetFileName(aside)).Append('\n');
+        }
+
+        AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text.ToString()), keepBackup: false, ownerOnly: true);
+    }
+
+    private static void DeleteStandIn(string path)
+    {
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
     }
 
     private static bool IsBackup(StoreCandidate candidate) =>

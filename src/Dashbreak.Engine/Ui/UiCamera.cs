@@ -78,7 +78,8 @@ public sealed class UiCamera : Component
             UiWidget w = mItems[i].Widget;
             if (w.IsHitTarget && Covers(w, uiPoint))
             {
-                return w;
+                // a modal dialog that is up lets nothing behind it take the pointer
+                return mRoot is not null && mRoot.Focus.Blocks(w) ? null : w;
             }
         }
 
@@ -192,6 +193,11 @@ public sealed class UiCamera : Component
     protected internal override void OnFrame()
     {
         InputState input = Scene.Input;
+        if (InputEnabled && ResolveRoot() is UiRoot focusRoot && !focusRoot.IsDestroyed && focusRoot.Owner.ActiveInHierarchy)
+        {
+            focusRoot.Focus.Update(input);
+        }
+
         Vector2 pointer = input.PointerPosition;
         bool moved = pointer != mLastPointer;
         mLastPointer = pointer;
@@ -451,6 +457,7 @@ public sealed class UiCamera : Component
         if (w is not null)
         {
             Dispatch(w, 3, default, true);
+            mRoot?.Focus.PointerOver(w);
         }
     }
 

@@ -17,6 +17,8 @@ public sealed class UiRoot : Component
 
     private IUiTextMeasurer mMeasurer = new HeadlessUiRenderer();
 
+    private UiFocusManager? mFocus;
+
     /// <summary>What labels lay their text out with; the host sets its renderer here. Changing it lays every label
     /// out again.</summary>
     public IUiTextMeasurer Measurer
@@ -58,6 +60,9 @@ public sealed class UiRoot : Component
     /// <summary>The camera that draws this root, set when a UI camera below (or on) it is created.</summary>
     public UiCamera? Camera { get; internal set; }
 
+    /// <summary>Keyboard and gamepad focus over this root's controls.</summary>
+    public UiFocusManager Focus => mFocus ??= new UiFocusManager(this);
+
     internal List<UiToggle> Toggles => mToggles;
 
     /// <summary>The root above a component, hidden objects included; none before the component is on an object.</summary>
@@ -67,5 +72,6 @@ public sealed class UiRoot : Component
     {
         // a copied root starts with its own toggle list; its toggles register when they are created
         mToggles = new List<UiToggle>(16);
+        mFocus = null;
     }
 }

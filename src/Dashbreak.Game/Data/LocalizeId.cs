@@ -254,6 +254,9 @@ public static class LocalizeId
     /// <summary>"Quit the game?"</summary>
     public const int MESSAGE_QUIT = 90400006;
 
+    /// <summary>"This level could not be loaded. Back to the lobby."</summary>
+    public const int MESSAGE_LEVEL_BROKEN = 90400007;
+
     // Tutorial hint points placed in the tutorial levels (their language ID)
     /// <summary>"Jump!"</summary>
     public const int TUTORIAL_HINT_JUMP = 90500000;

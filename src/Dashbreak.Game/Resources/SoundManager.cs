@@ -270,9 +270,30 @@ public class SoundManager : SequenceController
         // the Volt counter ticks with the score-count clip and the score counter with the coin-count clip
         mUIEffectSource2 = MakeSource("Effect4", PathDef.SOUND_UI_SCORE, false);
         mUIEffectSource3 = MakeSource("Effect5", PathDef.SOUND_UI_VOLT_REWARD, false);
+        ApplyVolumes();
     }
 
     protected override void OnPrepare() => PlayBGM(SceneState.Lobby);
+
+    /// <summary>The player's music and effects volumes over every source; the sound switch still mutes all.</summary>
+    public void ApplyVolumes()
+    {
+        float music = GameSettings.musicVolume / (float)GameSettings.MAX_VOLUME;
+        float effects = GameSettings.effectsVolume / (float)GameSettings.MAX_VOLUME;
+        for (int i = 0; i < mBGMSource.Length; i++)
+        {
+            if (mBGMSource[i] is not null)
+            {
+                mBGMSource[i].Gain = music;
+            }
+        }
+
+        mPlayEffectSource1.Gain = effects;
+        mPlayEffectSource2.Gain = effects;
+        mUIEffectSource1.Gain = effects;
+        mUIEffectSource2.Gain = effects;
+        mUIEffectSource3.Gain = effects;
+    }
 
     private AudioSource? BGMSource(SceneState _state)
     {

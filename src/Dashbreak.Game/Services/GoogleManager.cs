@@ -10,6 +10,21 @@ public class GoogleManager : SequenceController
     /// <summary>The single instance; set when its object is created.</summary>
     public static GoogleManager Instance { get; private set; } = null!;
 
+    /// <summary>On every return to the lobby: sends the saved best score when it beats the leaderboard's.</summary>
+    public void BestScoreUpdate()
+    {
+    }
+
+    /// <summary>Signs in to the game services (the lobby's login button).</summary>
+    public void Login()
+    {
+    }
+
+    /// <summary>Shows the best-score leaderboard (the lobby's ranking button).</summary>
+    public void ShowBestScoreList()
+    {
+    }
+
     protected override void OnCreate()
     {
         Instance = this;

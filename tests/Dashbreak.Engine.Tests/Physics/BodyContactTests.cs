@@ -97,6 +97,44 @@ public class BodyContactTests
         Assert.Equal(expected, PhysicsFixture.Recorder(body).Events);
     }
 
+    // a gap a float holds exactly, well inside the 0.001 touch tolerance
+    private const float Hair = 1f / 2048f;
+
+    public static TheoryData<string, float, float, float, float, float> MovesEndingWithinTheTouchTolerance()
+    {
+        var data = new TheoryData<string, float, float, float, float, float>();
+        (string Name, float X, float Y)[] directions = [("left", -1f, 0f), ("right", 1f, 0f), ("down", 0f, -1f), ("up", 0f, 1f)];
+        foreach ((string name, float x, float y) in directions)
+        {
+            data.Add(name + ", a hair apart", x, y, Hair, 0.5f, 0f);
+            data.Add(name + ", touching", x, y, 0f, 0.5f, 0f);
+            data.Add(name + ", sunk a hair", x, y, -Hair, 0.5f, 0f); // pushed back out to the face
+            data.Add(name + ", stopping a hair short", x, y, 0.5f, 0.5f - Hair, Hair);
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// A 1×1 body starts <paramref name="startGap"/> from a face of the 1×1 box at the origin (less than zero: sunk into
+    /// it) and is asked to move <paramref name="move"/> toward it along (<paramref name="dx"/>, <paramref name="dy"/>).
+    /// Whichever way it goes, it ends <paramref name="endGap"/> from the face and touches the box with the face's normal.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MovesEndingWithinTheTouchTolerance))]
+    public void AMoveEndingWithinTheTouchToleranceOfAFaceTouchesItWhicheverWayItGoes(string how, float dx, float dy, float startGap, float move, float endGap)
+    {
+        var f = new PhysicsFixture();
+        f.Box("Block", 0f, 0f);
+        Body body = f.Mover(-dx * (1f + startGap), -dy * (1f + startGap));
+
+        f.MoveBy(body, new Vector2(dx * move, dy * move));
+
+        Assert.True(body.Position == new Vector2(-dx * (1f + endGap), -dy * (1f + endGap)), $"{how}: ended at {body.Position}");
+        var normal = new Vector2(0f - dx, 0f - dy); // the face's outward normal, with +0 across
+        Assert.Equal([$"begin Block {ContactRecorder.Format(normal)}"], PhysicsFixture.Recorder(body).Events);
+    }
+
     [Fact]
     public void ContactBeginsOnceStaysEveryStepAndEndsWhenApart()
     {

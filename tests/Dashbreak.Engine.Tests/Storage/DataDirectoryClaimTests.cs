@@ -3,6 +3,7 @@ using Dashbreak.Engine.Storage;
 namespace Dashbreak.Engine.Tests.Storage;
 
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(ChildProcessCollection.Name)]
 public class DataDirectoryClaimTests
 {
     public enum Place

@@ -4,6 +4,7 @@ using Dashbreak.Engine.Storage;
 
 namespace Dashbreak.Engine.Tests.Storage;
 
+[Collection(ChildProcessCollection.Name)]
 public class StoreCrashTests
 {
     private const int ProbeFillerKeys = 2000;

@@ -4,6 +4,7 @@ using Dashbreak.Engine.Storage;
 
 namespace Dashbreak.Engine.Tests.Storage;
 
+[Collection(ChildProcessCollection.Name)]
 public class StoreKeyLossTests
 {
     private const string Generation = "generation";
@@ -13,7 +14,9 @@ public class StoreKeyLossTests
 
     // The probe writes progress (every generation higher than any before) and is killed in the middle of writing;
     // between its runs the player deletes, loses and puts back keys. After every start the progress in use is the
-    // newest that any key on disk opens, and whatever a key on disk opened before the start it still opens after.
+    // newest that any key on disk opens — except when a lost key comes back, which brings back the progress it
+    // opens in place of what only stood in for it — and whatever a key on disk opened before the start it still
+    // opens after.
     [Fact]
     public void KillsAndLostOrPutBackKeysLoseNothingThatAKeyOnDiskOpens()
     {
@@ -29,6 +32,7 @@ public class StoreKeyLossTests
         StartAndCheck(dir.Path);
 
         // Both copies of the key are lost; the player still has one of their own.
+        int beforeLoss = StartAndCheck(dir.Path);
         File.Copy(dir.File(KeyFile), player.File("first.key"));
         File.Delete(dir.File(KeyFile));
         File.Delete(dir.File(KeyBackup));
@@ -36,9 +40,9 @@ public class StoreKeyLossTests
         RunProbeAndKill(dir.Path, 2);
         StartAndCheck(dir.Path);
 
-        // The first key comes back, but newer progress was made under the second one since.
+        // The first key comes back: its progress returns, and what was made under the second key since is kept.
         File.Copy(player.File("first.key"), dir.File(KeyFile), overwrite: true);
-        StartAndCheck(dir.Path);
+        Assert.Equal(beforeLoss, StartAndCheck(dir.Path, expected: beforeLoss));
         RunProbeAndKill(dir.Path, 2);
         StartAndCheck(dir.Path);
 
@@ -55,7 +59,7 @@ public class StoreKeyLossTests
     }
 
     // Starts the stores as the game would, checks the rule, and gives the generation in use (-1 for none).
-    private static int StartAndCheck(string directory)
+    private static int StartAndCheck(string directory, int? expected = null)
     {
         SortedSet<int> before = KeyOracle.Openable(directory, Generation);
         int inUse;
@@ -69,7 +73,7 @@ public class StoreKeyLossTests
             }
         }
 
-        Assert.Equal(before.Count == 0 ? -1 : before.Max, inUse);
+        Assert.Equal(expected ?? (before.Count == 0 ? -1 : before.Max), inUse);
         SortedSet<int> after = KeyOracle.Openable(directory, Generation);
         Assert.True(before.IsSubsetOf(after), $"before: {string.Join(",", before)}; after: {string.Join(",", after)}");
         return inUse;

@@ -104,12 +104,13 @@ public class StoreKeyTests
         }
     }
 
-    // The key is lost (it and its backup), the game starts over, and later the old key is put back.
+    // The key is lost (it and its backup), the game starts over, and later the old key is put back. What was begun
+    // in between only stood in for the lost progress: the old progress comes back and the stand-in is kept aside.
     [Theory]
     [InlineData(AfterLoss.NothingSaved, 2000, "Restored saved progress")]
-    [InlineData(AfterLoss.NewerProgressSaved, 7, "does not open the saved progress")]
+    [InlineData(AfterLoss.NewerProgressSaved, 2000, "its install key is back")]
     [InlineData(AfterLoss.NewKeyLostToo, 2000, "Restored saved progress")]
-    public void AKeyPutBackRestoresItsProgressUnlessNewerProgressWasSavedSince(AfterLoss after, int expectedVolt, string warning)
+    public void AKeyPutBackRestoresTheProgressItsLossSetAside(AfterLoss after, int expectedVolt, string warning)
     {
         using var dir = new TempDirectory();
         using var keptByUser = new TempDirectory();
@@ -154,7 +155,7 @@ public class StoreKeyTests
         if (after == AfterLoss.NewerProgressSaved)
         {
             Assert.Contains(7, openable);
-            Assert.True(log.Contains(LogLevel.Info, "older than the progress in use"));
+            Assert.True(log.Contains(LogLevel.Warning, "the progress begun while it could not be opened is kept as"), string.Join("\n", log.Lines));
         }
 
         if (after == AfterLoss.NewKeyLostToo)

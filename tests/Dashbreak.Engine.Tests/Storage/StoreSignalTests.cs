@@ -4,6 +4,7 @@ using Dashbreak.Engine.Storage;
 namespace Dashbreak.Engine.Tests.Storage;
 
 /// <summary>The probe holds changes that only a flush writes, and is then ended from outside or dies.</summary>
+[Collection(ChildProcessCollection.Name)]
 public class StoreSignalTests
 {
     private const int ProbeHeldValue = 4321;

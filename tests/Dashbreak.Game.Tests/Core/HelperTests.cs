@@ -237,9 +237,8 @@ public sealed class HelperTests : IDisposable
     }
 
     [Fact]
-    public void DiceRollsAreSeededFromTheRealTime()
+    public void DiceRollsFollowTheRunSeedNotTheTime()
     {
-        Scene scene = mGame.Scene;
         mGame.Host.StepFrames(3);
         for (int i = 0; i < 50; i++)
         {
@@ -247,17 +246,28 @@ public sealed class HelperTests : IDisposable
             Assert.True(RandomHelper.IsDiceHandred(100));
         }
 
-        // two calls within one millisecond of real time leave the generator in the same state
-        RandomHelper.IsDiceHandred(50);
-        ulong afterFirst = scene.Random.NextULong();
-        RandomHelper.IsDiceHandred(50);
-        Assert.Equal(afterFirst, scene.Random.NextULong());
+        // the same seed rolls the same dice whatever the frame times; another seed rolls others
+        string seven = RollsWithSeed(7, frames: 3, frameTime: 1.0 / 60.0);
+        Assert.Equal(seven, RollsWithSeed(7, frames: 40, frameTime: 0.013));
+        Assert.NotEqual(seven, RollsWithSeed(8, frames: 3, frameTime: 1.0 / 60.0));
 
-        RandomHelper.IsDiceHandred(0.5f);
-        ulong afterFloat = scene.Random.NextULong();
-        mGame.Host.Step();
-        RandomHelper.IsDiceHandred(0.5f);
-        Assert.NotEqual(afterFloat, scene.Random.NextULong());
+        // rolls within one frame are independent draws, not repeats of the first
+        Assert.Contains("T", seven, StringComparison.Ordinal);
+        Assert.Contains("F", seven, StringComparison.Ordinal);
+    }
+
+    private static string RollsWithSeed(int seed, int frames, double frameTime)
+    {
+        using var game = new GameHost(new SceneServices { Random = new Engine.Timing.GameRandom(seed) });
+        game.Host.StepFrames(frames, frameTime);
+        var rolls = new System.Text.StringBuilder();
+        for (int i = 0; i < 32; i++)
+        {
+            rolls.Append(RandomHelper.IsDiceHandred(50) ? 'T' : 'F');
+            rolls.Append(RandomHelper.IsDiceHandred(0.5f) ? 'T' : 'F');
+        }
+
+        return rolls.ToString();
     }
 
     [Fact]

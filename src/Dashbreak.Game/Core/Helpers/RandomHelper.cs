@@ -12,29 +12,14 @@ public static class RandomHelper
     public static int ListRandom(List<int> list) => list.Count == 0 ? 0 : list[Generator.Range(0, list.Count)];
 
     /// <summary>
-    /// True with a chance of value percent. The generator is reseeded from the real time in milliseconds first,
-    /// so two calls within the same millisecond roll the same number.
+    /// True with a chance of value percent: a roll in [1, 100] at most value. The roll comes from the shared generator
+    /// as it stands; reseeding it from the time would throw away the run's seed and make every roll in one
+    /// millisecond agree.
     /// </summary>
-    public static bool IsDiceHandred(int value)
-    {
-        GameRandom random = Reseeded();
-        int roll = random.Range(1, 101);
-        return roll <= value;
-    }
+    public static bool IsDiceHandred(int value) => Generator.Range(1, 101) <= value;
 
-    /// <summary>True when a draw in [0, 1] is at most value; reseeded like the percent form.</summary>
-    public static bool IsDiceHandred(float value)
-    {
-        GameRandom random = Reseeded();
-        return random.Range(0f, 1f) <= value;
-    }
+    /// <summary>True when a draw in [0, 1] is at most value.</summary>
+    public static bool IsDiceHandred(float value) => Generator.Range(0f, 1f) <= value;
 
     private static GameRandom Generator => GameScene.Require().Random;
-
-    private static GameRandom Reseeded()
-    {
-        Engine.Scene.Scene scene = GameScene.Require();
-        scene.Random.Seed((int)(scene.Time.RealTimeSinceStartup * 1000.0));
-        return scene.Random;
-    }
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Dashbreak.Engine.Scene;
+
+namespace Dashbreak.Engine.Physics;
+
+/// <summary>
+/// Holds the contacts and trigger entries a step finds and, once every body has moved, tells them to every component
+/// of both objects that listens, each as that object sees it. A handler that throws is reported and the rest still hear.
+/// </summary>
+internal sealed class ContactDelivery
+{
+    private PhysicsEvent[] mEvents = new PhysicsEvent[16];
+    private int mCount;
+
+    public void Queue(in PhysicsEvent e)
+    {
+        if (mCount == mEvents.Length)
+        {
+            Array.Resize(ref mEvents, mCount * 2);
+        }
+
+        mEvents[mCount++] = e;
+    }
+
+    public void DeliverAll()
+    {
+        for (int i = 0; i < mCount; i++)
+        {
+            Deliver(in mEvents[i]);
+        }
+
+        Clear();
+    }
+
+    /// <summary>Drops what is queued (also what a delivery cut short by a handler's error left), letting go of the colliders.</summary>
+    public void Clear()
+    {
+        Array.Clear(mEvents, 0, mCount);
+        mCount = 0;
+    }
+
+    private static void Deliver(in PhysicsEvent e)
+    {
+        SceneObject bodyObject = e.BodyCollider.Owner;
+        SceneObject otherObject = e.Other.Owner;
+        switch (e.Kind)
+        {
+            case PhysicsEventKind.TriggerEnter:
+                DeliverTrigger(bodyObject, e.Other);
+                DeliverTrigger(otherObject, e.BodyCollider);
+                break;
+            default:
+                bool begin = e.Kind == PhysicsEventKind.ContactBegin;
+                var forBody = new Contact(e.BodyCollider, e.Other, new ContactPoint(e.Point0, e.Normal), new ContactPoint(e.Point1, e.Normal), e.PointCount);
+                DeliverContact(bodyObject, forBody, begin);
+                var back = new Vector2(0f - e.Normal.X, 0f - e.Normal.Y); // 0 - 0 is +0: the normal stays an exact axis
+                var forOther = new Contact(e.Other, e.BodyCollider, new ContactPoint(e.Point0, back), new ContactPoint(e.Point1, back), e.PointCount);
+                DeliverContact(otherObject, forOther, begin);
+                break;
+        }
+    }
+
+    private static void DeliverContact(SceneObject obj, in Contact contact, bool begin)
+    {
+        List<Component> comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c.Hooks.Has(HookKind.Contact) && c.IsActiveAndEnabled)
+            {
+                CallContact(obj, c, in contact, begin);
+            }
+        }
+    }
+
+    private static void DeliverTrigger(SceneObject obj, BoxCollider other)
+    {
+        List<Component> comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c.Hooks.Has(HookKind.Trigger) && c.IsActiveAndEnabled)
+            {
+                CallTrigger(obj, c, other);
+            }
+        }
+    }
+
+    // the error guards sit in calls of their own: a loop around a guarded region keeps its locals in memory
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void CallContact(SceneObject obj, Component c, in Contact contact, bool begin)
+    {
+        try
+        {
+            if (begin)
+            {
+                c.OnContactBegin(in contact);
+            }
+            else
+            {
+                c.OnContactStay(in contact);
+            }
+        }
+        catch (Exception e) when (obj.Scene.ContinueAfterErrors)
+        {
+            obj.Scene.ReportError(c, e);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void CallTrigger(SceneObject obj, Component c, BoxCollider other)
+    {
+        try
+        {
+            c.OnTriggerEnter(other);
+        }
+        catch (Exception e) when (obj.Scene.ContinueAfterErrors)
+        {
+            obj.Scene.ReportError(c, e);
+        }
+    }
+}

@@ -1,6 +1,0 @@
-namespace Dashbreak.Game;
-
-/// <summary>Marks the game assembly (for loading templates and reflection-free lookups).</summary>
-public static class GameAssembly
-{
-}
