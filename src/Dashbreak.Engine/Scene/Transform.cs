@@ -6,7 +6,7 @@ namespace Dashbreak.Engine.Scene;
 /// Placement of a scene object: local position, rotation and scale relative to its parent, and the ordered children.
 /// World values are kept from the last time they were asked for and worked out again only after a change here or
 /// above: a change marks this transform and everything under it stale, so reading a still transform costs nothing
-/// and a moved parent costs its subtree one pass.
+/// and a moved parent costs its subtree one pass. A move leaves world rotation and scale as they are.
 /// </summary>
 public sealed class Transform : IIndexedItem
 {
@@ -16,8 +16,10 @@ public sealed class Transform : IIndexedItem
     private Vector3 mLocalScale = Vector3.One;
     private int mListSlot = -1;
 
-    // world values as of the last read; a stale transform's whole subtree is stale too
-    private bool mWorldStale = true;
+    // world values as of the last read; what is stale here is stale in the whole subtree too. A root's world
+    // rotation and scale are its local ones, so a root never has them stale.
+    private bool mMatrixStale = true;
+    private bool mTurnScaleStale;
     private Matrix4x4 mWorld;
     private Quaternion mWorldRotation;
     private Vector3 mWorldScale;
@@ -40,7 +42,7 @@ public sealed class Transform : IIndexedItem
         set
         {
             mLocalPosition = value;
-            PlacementChanged();
+            PlacementChanged(false);
         }
     }
 
@@ -50,7 +52,7 @@ public sealed class Transform : IIndexedItem
         set
         {
             mLocalRotation = Quaternion.Normalize(value);
-            PlacementChanged();
+            PlacementChanged(true);
         }
     }
 
@@ -60,7 +62,7 @@ public sealed class Transform : IIndexedItem
         set
         {
             mLocalScale = value;
-            PlacementChanged();
+            PlacementChanged(true);
         }
     }
 
@@ -71,7 +73,7 @@ public sealed class Transform : IIndexedItem
         set
         {
             mLocalRotation = EulerMath.FromEuler(value);
-            PlacementChanged();
+            PlacementChanged(true);
         }
     }
 
@@ -86,9 +88,9 @@ public sealed class Transform : IIndexedItem
     {
         get
         {
-            if (mWorldStale)
+            if (mMatrixStale)
             {
-                RefreshWorld();
+                RefreshMatrix();
             }
 
             return mWorld;
@@ -109,7 +111,7 @@ public sealed class Transform : IIndexedItem
                 mLocalPosition = Matrix4x4.Invert(Parent.LocalToWorld, out Matrix4x4 inv) ? Vector3.Transform(value, inv) : value;
             }
 
-            PlacementChanged();
+            PlacementChanged(false);
         }
     }
 
@@ -117,9 +119,14 @@ public sealed class Transform : IIndexedItem
     {
         get
         {
-            if (mWorldStale)
+            if (Parent is null)
             {
-                RefreshWorld();
+                return mLocalRotation;
+            }
+
+            if (mTurnScaleStale)
+            {
+                RefreshTurnAndScale();
             }
 
             return mWorldRotation;
@@ -128,7 +135,7 @@ public sealed class Transform : IIndexedItem
         set
         {
             mLocalRotation = Parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
-            PlacementChanged();
+            PlacementChanged(true);
         }
     }
 
@@ -137,9 +144,14 @@ public sealed class Transform : IIndexedItem
     {
         get
         {
-            if (mWorldStale)
+            if (Parent is null)
             {
-                RefreshWorld();
+                return mLocalScale;
+            }
+
+            if (mTurnScaleStale)
+            {
+                RefreshTurnAndScale();
             }
 
             return mWorldScale;
@@ -200,7 +212,7 @@ public sealed class Transform : IIndexedItem
         }
 
         Parent = parent;
-        MarkWorldStale();
+        ParentChanged();
         if (parent is null)
         {
             Owner.Scene.AddRoot(Owner);
@@ -221,7 +233,7 @@ public sealed class Transform : IIndexedItem
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
 
-        PlacementChanged();
+        PlacementChanged(true);
         Owner.RefreshActivation();
     }
 
@@ -296,7 +308,7 @@ public sealed class Transform : IIndexedItem
         }
 
         Parent = null;
-        MarkWorldStale();
+        ParentChanged();
     }
 
     internal void CopyPlacementFrom(Transform other)
@@ -304,52 +316,58 @@ public sealed class Transform : IIndexedItem
         mLocalPosition = other.mLocalPosition;
         mLocalRotation = other.mLocalRotation;
         mLocalScale = other.mLocalScale;
-        PlacementChanged();
+        PlacementChanged(true);
     }
 
     /// <summary>Queued with the collision world when this placement changes, until it has been taken in.</summary>
     internal bool PlacementQueued { get; set; }
 
-    private void PlacementChanged()
+    private void PlacementChanged(bool turnedOrScaled)
     {
-        MarkWorldStale();
+        MarkWorldStale(turnedOrScaled);
 
         // colliders read their world boxes from the transform; the world re-reads only the subtrees that moved
         Owner.Scene.Physics.PlacementChanged(this);
     }
 
-    private void MarkWorldStale()
+    private void MarkWorldStale(bool turnedOrScaled)
     {
-        // a stale transform has a stale subtree already, so each change walks a subtree at most once between reads
-        if (mWorldStale)
+        // what is stale here is stale below already, so each change walks a subtree at most once between reads
+        if (mMatrixStale && (mTurnScaleStale || !turnedOrScaled))
         {
             return;
         }
 
-        mWorldStale = true;
+        mMatrixStale = true;
+        mTurnScaleStale |= turnedOrScaled && Parent is not null;
         for (int i = 0; i < mChildren.Count; i++)
         {
-            mChildren[i].MarkWorldStale();
+            mChildren[i].MarkWorldStale(turnedOrScaled);
         }
     }
 
-    private void RefreshWorld()
+    private void ParentChanged()
     {
-        Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) * Matrix4x4.CreateTranslation(mLocalPosition);
-        Transform? parent = Parent;
-        if (parent is null)
+        if (Parent is null)
         {
-            mWorld = local;
-            mWorldRotation = mLocalRotation;
-            mWorldScale = mLocalScale;
-        }
-        else
-        {
-            mWorld = local * parent.LocalToWorld;
-            mWorldRotation = Quaternion.Concatenate(mLocalRotation, parent.mWorldRotation);
-            mWorldScale = mLocalScale * parent.mWorldScale;
+            mTurnScaleStale = false;
         }
 
-        mWorldStale = false;
+        MarkWorldStale(true);
+    }
+
+    private void RefreshMatrix()
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) * Matrix4x4.CreateTranslation(mLocalPosition);
+        mWorld = Parent is null ? local : local * Parent.LocalToWorld;
+        mMatrixStale = false;
+    }
+
+    private void RefreshTurnAndScale()
+    {
+        Transform parent = Parent!;
+        mWorldRotation = Quaternion.Concatenate(mLocalRotation, parent.Rotation);
+        mWorldScale = mLocalScale * parent.LossyScale;
+        mTurnScaleStale = false;
     }
 }

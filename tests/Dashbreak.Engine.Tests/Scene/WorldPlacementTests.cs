@@ -14,7 +14,7 @@ public class WorldPlacementTests
     public static TheoryData<string> Changes => new()
     {
         "root moves", "middle turns", "middle scales", "leaf moves", "middle to another root", "leaf to the scene root",
-        "leaf set in world space",
+        "leaf set in world space", "middle turns after it became a root",
     };
 
     [Theory]
@@ -56,6 +56,13 @@ public class WorldPlacementTests
             case "leaf to the scene root":
                 leaf.SetParent(null, keepWorldPlacement: false);
                 break;
+            case "middle turns after it became a root":
+                // the leaf takes its rotation from the new root before the root turns
+                root.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+                middle.SetParent(null, keepWorldPlacement: false);
+                _ = leaf.Rotation;
+                middle.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+                break;
             case "leaf set in world space":
                 root.LocalEulerAngles = new Vector3(0f, 0f, 45f);
                 leaf.Position = new Vector3(7f, 7f, 0f);
@@ -69,6 +76,7 @@ public class WorldPlacementTests
     [Theory]
     [InlineData(11)]
     [InlineData(12)]
+    [InlineData(13)]
     public void RandomMovesAndReadsAgreeWithFreshValues(int seed)
     {
         var host = new HeadlessHost();
@@ -100,8 +108,9 @@ public class WorldPlacementTests
                     t.LocalScale = new Vector3(scale, scale, 1f);
                     break;
                 case 3:
-                    Transform to = all[rng.Range(0, all.Count)];
-                    if (!to.IsChildOf(t))
+                    // under another transform, or now and then up to the scene's root
+                    Transform? to = rng.Range(0, 5) == 0 ? null : all[rng.Range(0, all.Count)];
+                    if (to is null || !to.IsChildOf(t))
                     {
                         t.SetParent(to, keepWorldPlacement: rng.Range(0, 2) == 0);
                     }
