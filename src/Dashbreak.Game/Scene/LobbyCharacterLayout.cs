@@ -23,14 +23,15 @@ public static class LobbyCharacterLayout
         LobbyFit fit = panel.AddComponent<LobbyFit>();
         SceneObject stand = Node(panel.Transform, "Stand");
         fit.Pin(stand.Transform, -1, 320f, -1, 230f);
-        Sprite(stand.Transform, "Pedestal", "Lobby_Pedestal", 0f, 0f, 320f, 100f, 0);
 
-        // the model draws at the view's place in the UI order, over the stand
+        // the model draws at the view's place in the UI order, over the stand; the stand is the view's own child,
+        // so play, which hides the view, hides it too
         SceneObject viewObj = Node(stand.Transform, "View");
         UiObjectView view = viewObj.AddComponent<UiObjectView>();
         view.Size = new Vector2(260f, 280f);
         view.Pivot = new Vector2(0.5f, 0f);
         view.Depth = 2;
+        Sprite(viewObj.Transform, "Pedestal", "Lobby_Pedestal", 0f, 0f, 320f, 100f, 0);
         Node(viewObj.Transform, "Chair", 0f, 10f);
         return viewObj.AddComponent<UICharacterlView>();
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core;
@@ -21,6 +23,15 @@ public class MainUIRoot : SequenceController
         StageStart = 4,
         StageResult = 5,
     }
+
+    public const string CAMERA_PATH = "Camera";
+    public const string OPTION_BUTTON_PATH = "TopRight/OptionButton";
+    public const string PAUSE_BUTTON_PATH = "TopRight/PauseButton";
+    public const string BACKGROUND_PATH = "Center/BackgroundPanel";
+    public const string DASH_BUTTON_PATH = "Center/DashButton";
+    public const string JUMP_BUTTON_PATH = "Center/JumpButton";
+    public const string TYPO_NAME = "Typo";
+    public const string STATE_NAME = "State";
 
     public UILogCat? kLogCat;
 
@@ -85,6 +96,11 @@ public class MainUIRoot : SequenceController
 
     internal Menu mCurrentMenu = Menu.None;
 
+    // focus went while the pause could not open (the blind, the tutorial panel): it opens as soon as it can
+    private bool mPauseOnFocusLoss;
+
+    private UIMessageBox.Func? mQuitFunc;
+
     static MainUIRoot() => GameScene.RegisterReset(static () => Instance = null!);
 
     /// <summary>The single instance; set when its object is created.</summary>
@@ -102,53 +118,116 @@ public class MainUIRoot : SequenceController
         }
 
         mCurrentMenu = _selectMode;
+        for (int i = 0; i < mAllUIBaseArr.Length; i++)
+        {
+            Show(mAllUIBaseArr[i], false);
+        }
+
+        switch (_selectMode)
+        {
+            case Menu.LobbyLevelSelect:
+                SetLobbyButton();
+                kCharacterView?.Refresh();
+                mBackgroundGo?.SetActive(true);
+                Show(kCharInfo, true);
+                Show(kCharacterView, true);
+                Show(kPropertyInfo, true);
+                kPropertyInfo?.Refresh(false);
+                Show(kMenuSelect, true);
+                Show(kLevelSelect, true);
+                kLevelSelect?.Refresh();
+                break;
+            case Menu.LobbyCharSelect:
+                SetLobbyButton();
+                mBackgroundGo?.SetActive(true);
+                Show(kCharInfo, true);
+                Show(kPropertyInfo, true);
+                Show(kMenuSelect, true);
+                Show(kCharSelect, true);
+                kCharSelect?.Refresh();
+                break;
+            case Menu.StageStart:
+                SetPlayButton();
+                mBackgroundGo?.SetActive(false);
+                Show(kCharacterView, false);
+                Show(kPlayerState, true);
+                Show(kPlayInfo, !IsTutorialRun());
+                break;
+            case Menu.StageResult:
+                ResultButton();
+                mBackgroundGo?.SetActive(false);
+                Show(kPlayerState, true);
+                Show(kPlayInfo, true);
+                Show(kResult, true);
+                break;
+        }
     }
 
     /// <summary>Option shown, Pause hidden, Dash and Jump off.</summary>
     public void SetLobbyButton()
     {
+        kOptionButton?.Owner.SetActive(true);
+        kPauseButton?.Owner.SetActive(false);
+        SetDashButton(false);
+        SetJumpButton(false);
     }
 
-    /// <summary>Option hidden, Pause shown; the mission also switches Dash and Jump on.</summary>
+    /// <summary>
+    /// Option hidden, Pause shown. The tutorial leaves Dash and Jump as its panel set them and disables Pause; the
+    /// mission switches Dash and Jump on and enables Pause, unless the next-level blind still covers the screen: a
+    /// pause taken then would be undone by the blind's own time scale, so the blind's end enables it.
+    /// </summary>
     public void SetPlayButton()
     {
+        kOptionButton?.Owner.SetActive(false);
+        kPauseButton?.Owner.SetActive(true);
+        if (IsTutorialRun())
+        {
+            SetPauseEnabled(false);
+            return;
+        }
+
+        SetPauseEnabled(!IsShown(kNextBlind));
+        SetDashButton(true);
+        SetJumpButton(true);
     }
 
     /// <summary>Option and Pause hidden, Dash and Jump off.</summary>
     public void ResultButton()
     {
+        kOptionButton?.Owner.SetActive(false);
+        kPauseButton?.Owner.SetActive(false);
+        SetDashButton(false);
+        SetJumpButton(false);
     }
 
-    public void SetDashButton(bool _isAct)
-    {
-    }
+    /// <summary>Shows or hides the press flash and the lettering, and enables or disables the button.</summary>
+    public void SetDashButton(bool _isAct) => SetActionButton(mDashButton, kDashSprite, _isAct);
 
-    public void SetJumpButton(bool _isAct)
-    {
-    }
+    /// <summary>Shows or hides the press flash and the lettering, and enables or disables the button.</summary>
+    public void SetJumpButton(bool _isAct) => SetActionButton(mJumpButton, kJumpSprite, _isAct);
 
-    public void DashButtonTween()
-    {
-    }
+    public void DashButtonTween() => Restart(kDashTween);
 
-    public void JumpButtonTween()
-    {
-    }
+    public void JumpButtonTween() => Restart(kJumpTween);
 
-    /// <summary>The Dash button (and the keyboard): a dash while the run is live.</summary>
+    /// <summary>
+    /// The Dash button, and the keyboard and gamepad through the character: a dash while the run is live. A key
+    /// obeys the button: while the button is disabled (a level that teaches only jumping) it does nothing.
+    /// </summary>
     public void OnDashButton()
     {
-        if (PlayManager.Instance is { input: true } play)
+        if (PlayManager.Instance is { input: true } play && IsUsable(mDashButton))
         {
             play.kPlayer.SetAction(Player.State.Dash);
             DashButtonTween();
         }
     }
 
-    /// <summary>The Jump button (and the keyboard): a jump while the run is live.</summary>
+    /// <summary>The Jump button, and the keyboard and gamepad through the character: a jump while the run is live.</summary>
     public void OnJumpButton()
     {
-        if (PlayManager.Instance is { input: true } play)
+        if (PlayManager.Instance is { input: true } play && IsUsable(mJumpButton))
         {
             play.kPlayer.SetAction(Player.State.Jump);
             JumpButtonTween();
@@ -164,19 +243,200 @@ public class MainUIRoot : SequenceController
         }
     }
 
+    /// <summary>Whether the back key may open or close the pause panel now: in play, with no blind, tutorial panel or result up.</summary>
+    public bool CanTogglePause() =>
+        (mCurrentMenu is Menu.StageStart or Menu.StageResult) && !IsShown(kTutorial) && !IsShown(kNextBlind) && !IsShown(kResult);
+
     protected override void OnCreate()
     {
         Instance = this;
         kInstanceDone = true;
+        mQuitFunc = QuitGame;
+
+        Transform t = Transform;
+        kUICamera = t.Find(CAMERA_PATH)?.Owner.GetComponent<UiCamera>() ?? kUICamera;
+        kOptionButton = Find<UiButton>(OPTION_BUTTON_PATH);
+        kPauseButton = Find<UiButton>(PAUSE_BUTTON_PATH);
+        mBackgroundGo = t.Find(BACKGROUND_PATH)?.Owner;
+        mDashButton = Find<UiButton>(DASH_BUTTON_PATH);
+        kDashSprite = Find<UiSprite>(DASH_BUTTON_PATH + "/" + TYPO_NAME);
+        kDashTween = Find<UiAlphaTween>(DASH_BUTTON_PATH + "/" + STATE_NAME);
+        mJumpButton = Find<UiButton>(JUMP_BUTTON_PATH);
+        kJumpSprite = Find<UiSprite>(JUMP_BUTTON_PATH + "/" + TYPO_NAME);
+        kJumpTween = Find<UiAlphaTween>(JUMP_BUTTON_PATH + "/" + STATE_NAME);
+
+        SceneObject o = Owner;
+        kLogCat = o.GetComponentInChildren<UILogCat>(true);
+        kMessageBox = o.GetComponentInChildren<UIMessageBox>(true);
+        kPlayerState = o.GetComponentInChildren<UIPlayerState>(true);
+        kPlayInfo = o.GetComponentInChildren<UIPlayInfo>(true);
+        kResult = o.GetComponentInChildren<UIResult>(true);
+        kLevelSelect = o.GetComponentInChildren<UILevelSelect>(true);
+        kCharSelect = o.GetComponentInChildren<UICharacterSelect>(true);
+        kCharacterView = o.GetComponentInChildren<UICharacterlView>(true);
+        kPropertyInfo = o.GetComponentInChildren<UIPropertyInfo>(true);
+        kMenuSelect = o.GetComponentInChildren<UIMenuSelect>(true);
+        kBackground = o.GetComponentInChildren<UIBackground>(true);
+        kAchievement = o.GetComponentInChildren<UIAchievement>(true);
+        kCharInfo = o.GetComponentInChildren<UICharacterInfo>(true);
+        kNextBlind = o.GetComponentInChildren<UINextBlind>(true);
+        kPause = o.GetComponentInChildren<UIPause>(true);
+        kOption = o.GetComponentInChildren<UIOption>(true);
+        kTutorial = o.GetComponentInChildren<UITutorial>(true);
+        kTitle = o.GetComponentInChildren<UITitle>(true);
+
+        Show(kLogCat, false);
+        Show(kMessageBox, false);
+        Show(kNextBlind, false);
+        Show(kTutorial, false);
+
+        // every panel is created and set up once, then the first menu state hides it again
+        mAllUIBaseArr = o.GetComponentsInChildren<UIBase>(true).ToArray();
+        for (int i = 0; i < mAllUIBaseArr.Length; i++)
+        {
+            Show(mAllUIBaseArr[i], true);
+            mAllUIBaseArr[i].Transform.LocalPosition = Vector3.Zero;
+        }
     }
 
-    /// <summary>Start-up of the UI: the saved language on later starts, the system's on the first.</summary>
-    protected override void OnPrepare() => LangHelper.ChooseStartLanguage();
+    /// <summary>Start-up of the UI: the language, the character list, the balance, then the lobby's level select.</summary>
+    protected override void OnPrepare()
+    {
+        LangHelper.ChooseStartLanguage();
+        kCharSelect?.ListPrepare();
+        kPropertyInfo?.Refresh(true);
+        kLevelSelect?.Refresh();
+        SetMenu(Menu.LobbyLevelSelect);
+        kTitle?.Disappear();
+    }
 
-    protected override void OnUpdate() => EscapeUpdate();
+    protected override void OnUpdate()
+    {
+        EscapeUpdate();
+        FocusUpdate();
+    }
 
-    /// <summary>The back key: quit box in the lobby, pause in play.</summary>
+    private static bool IsTutorialRun() => PlayManager.Instance?.IsTutorial() == true;
+
+    private static bool IsShown(Component? c) => c is not null && c.Owner.ActiveSelf;
+
+    private static bool IsUsable(UiButton? button) => button is null || (button.IsEnabled && button.Owner.ActiveInHierarchy);
+
+    private static void Show(Component? c, bool show) => c?.Owner.SetActive(show);
+
+    private static void Restart(UiTween? tween)
+    {
+        if (tween is not null)
+        {
+            tween.ResetToBeginning();
+            tween.PlayForward();
+        }
+    }
+
+    private static void QuitGame() => Manager.Instance?.GameQuit();
+
+    private T? Find<T>(string path)
+        where T : class => Transform.Find(path)?.Owner.GetComponent<T>();
+
+    private void SetActionButton(UiButton? button, UiSprite? typo, bool on)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.Transform.Find(STATE_NAME)?.Owner.SetActive(on);
+        typo?.Owner.SetActive(on);
+        button.IsEnabled = on;
+    }
+
+    private void SetPauseEnabled(bool enabled)
+    {
+        if (kPauseButton is not null)
+        {
+            kPauseButton.IsEnabled = enabled;
+        }
+    }
+
+    /// <summary>
+    /// The back key (Escape, the pad's B or Start, or what Back is bound to): the quit box in the lobby, the pause
+    /// panel in play.
+    /// </summary>
     private void EscapeUpdate()
     {
+        // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there
+        if (!GameInput.BackInMenu() || IsShown(kNextBlind))
+        {
+            return;
+        }
+
+        switch (mCurrentMenu)
+        {
+            case Menu.LobbyLevelSelect:
+            case Menu.LobbyCharSelect:
+                if (IsShown(kMessageBox) || IsShown(kOption))
+                {
+                    kOption?.OnCloseButton();
+                    Show(kMessageBox, false);
+                    return;
+                }
+
+                UIMessageBox.Set(UIMessageBox.Type.Quit, mQuitFunc, null);
+                break;
+            case Menu.StageStart:
+            case Menu.StageResult:
+                if (!CanTogglePause())
+                {
+                    return;
+                }
+
+                if (IsShown(kPause))
+                {
+                    kPause!.Continue();
+                }
+                else
+                {
+                    kPause?.Open();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The window losing focus during a run opens the pause panel (unless the option is off), so the run does not go
+    /// on unattended. While the blind or the tutorial panel is up the pause cannot open; it opens when they are gone,
+    /// unless focus is back by then.
+    /// </summary>
+    private void FocusUpdate()
+    {
+        InputState input = Scene.Input;
+        if (input.FocusLost && GameSettings.pauseOnFocusLoss)
+        {
+            // a run is under way in play and on the result, and from the lobby's Play on, behind the first blind
+            mPauseOnFocusLoss = (mCurrentMenu is Menu.StageStart or Menu.StageResult) || IsShown(kNextBlind);
+        }
+
+        if (input.FocusGained && input.HasFocus)
+        {
+            mPauseOnFocusLoss = false;
+        }
+
+        if (!mPauseOnFocusLoss)
+        {
+            return;
+        }
+
+        if (mCurrentMenu is not (Menu.StageStart or Menu.StageResult) && !IsShown(kNextBlind))
+        {
+            mPauseOnFocusLoss = false;
+            return;
+        }
+
+        if (mCurrentMenu == Menu.StageStart && CanTogglePause() && !IsShown(kPause) && kPause is not null)
+        {
+            mPauseOnFocusLoss = false;
+            kPause.Open();
+        }
     }
 }

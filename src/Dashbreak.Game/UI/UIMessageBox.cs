@@ -1,10 +1,15 @@
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Data;
+using Dashbreak.Game.Resources;
 
 namespace Dashbreak.Game.UI;
 
-/// <summary>The one modal message box: a text and either OK and Cancel or a single Confirm button.</summary>
+/// <summary>
+/// The one modal message box: a text and either OK and Cancel or a single Confirm button. Each button closes the box
+/// and then runs the action the caller gave, so an action may open the box again.
+/// </summary>
 public class UIMessageBox : Component
 {
     /// <summary>An action run when a button closes the box.</summary>
@@ -18,6 +23,11 @@ public class UIMessageBox : Component
         Quit = 2,
     }
 
+    public const string LABEL_NAME = "Label";
+    public const string OK_BUTTON_NAME = "OkButton";
+    public const string CANCEL_BUTTON_NAME = "CancelButton";
+    public const string CONFIRM_BUTTON_NAME = "ConfirmButton";
+
     internal Func? mOkExcuteFunc;
 
     internal Func? mCancelExcuteFunc;
@@ -30,49 +40,76 @@ public class UIMessageBox : Component
 
     internal UiButton? mConfirmBtn;
 
+    // the message's UID, so a language switch relabels an open box; 0 for a text given as it stands
+    private UILanguage? mMessageLanguage;
+
     static UIMessageBox() => GameScene.RegisterReset(static () => kMessageLabel = null);
 
-    /// <summary>OK and Cancel; OK runs the action.</summary>
+    /// <summary>The box is up.</summary>
+    public bool IsShown => Owner.ActiveSelf;
+
+    /// <summary>The localisation UID of a type's text; 0 for None.</summary>
+    public static int TextUID(Type _type) => _type switch
+    {
+        Type.NotEnoughVolt => LocalizeId.MESSAGE_NOT_ENOUGH_VOLT,
+        Type.Quit => LocalizeId.MESSAGE_QUIT,
+        _ => 0,
+    };
+
+    /// <summary>OK and Cancel; OK runs the action; the text stays as it is.</summary>
     public static void Set(Func? _func)
     {
-        if (Open() is { } box)
+        UIMessageBox? box = Open();
+        if (box is null)
         {
-            box.OkAndCancelType();
-            box.SetType(Type.None, _func, null);
+            return;
         }
+
+        box.OkAndCancelType();
+        box.SetType(Type.None, _func, null);
     }
 
     /// <summary>OK and Cancel with the given text.</summary>
     public static void Set(string _msg, Func? _okFunc, Func? _cancel)
     {
-        if (Open() is { } box)
+        UIMessageBox? box = Open();
+        if (box is null)
         {
-            box.OkAndCancelType();
-            box.SetType(Type.None, _okFunc, _cancel);
-            SetMessage(_msg);
+            return;
         }
+
+        box.OkAndCancelType();
+        box.SetType(Type.None, _okFunc, _cancel);
+        box.WriteMessage(_msg);
     }
 
     /// <summary>OK and Cancel with the type's text.</summary>
     public static void Set(Type _type, Func? _okFunc, Func? _cancel)
     {
-        if (Open() is { } box)
+        UIMessageBox? box = Open();
+        if (box is null)
         {
-            box.OkAndCancelType();
-            box.SetType(_type, _okFunc, _cancel);
+            return;
         }
+
+        box.OkAndCancelType();
+        box.SetType(_type, _okFunc, _cancel);
     }
 
     /// <summary>A single Confirm button with the type's text.</summary>
     public static void Set(Type _type)
     {
-        if (Open() is { } box)
+        UIMessageBox? box = Open();
+        if (box is null)
         {
-            box.ConfirmType();
-            box.SetType(_type, null, null);
+            return;
         }
+
+        box.ConfirmType();
+        box.SetType(_type, null, null);
     }
 
+    /// <summary>Replaces the text, nothing else.</summary>
     public static void SetMessage(string _msg)
     {
         if (kMessageLabel is not null)
@@ -95,53 +132,47 @@ public class UIMessageBox : Component
         mConfirmBtn?.Owner.SetActive(true);
     }
 
+    /// <summary>Stores both actions (replacing the earlier ones), plays the popup and shows the type's text if it has one.</summary>
     public void SetType(Type _type, Func? _okFunc, Func? _cancelFunc)
     {
         mOkExcuteFunc = _okFunc;
         mCancelExcuteFunc = _cancelFunc;
         OpenSound();
-        int uid = _type switch
+        int uid = TextUID(_type);
+        if (uid == 0)
         {
-            Type.NotEnoughVolt => 90400001,
-            Type.Quit => 90400006,
-            _ => 0,
-        };
-        if (uid != 0)
+            return;
+        }
+
+        if (mMessageLanguage is not null)
         {
-            SetMessage(Data.LangHelper.GetText(uid));
+            mMessageLanguage.SetText(uid);
+        }
+        else
+        {
+            SetMessage(LangHelper.GetText(uid));
         }
     }
 
-    public void OpenSound() => Resources.SoundManager.Instance?.PlayUIEffect(PathDef.SOUND_UI_POPUP);
+    public void OpenSound() => SoundManager.Instance?.PlayUIEffect(PathDef.SOUND_UI_POPUP);
 
-    public void OnOkClick()
-    {
-        Owner.SetActive(false);
-        mOkExcuteFunc?.Invoke();
-    }
+    public void OnOkClick() => Close(mOkExcuteFunc);
 
-    public void OnConfirmClick()
-    {
-        Owner.SetActive(false);
-        mOkExcuteFunc?.Invoke();
-    }
+    public void OnConfirmClick() => Close(mOkExcuteFunc);
 
-    public void OnCancelClick()
-    {
-        Owner.SetActive(false);
-        mCancelExcuteFunc?.Invoke();
-    }
-
-    public bool IsShown => Owner.ActiveSelf;
+    public void OnCancelClick() => Close(mCancelExcuteFunc);
 
     protected override void OnCreate()
     {
-        kMessageLabel = Transform.Find("Label")?.Owner.GetComponent<UiLabel>();
-        mOkBtn = Transform.Find("OkButton")?.Owner.GetComponent<UiButton>();
-        mCancelBtn = Transform.Find("CancelButton")?.Owner.GetComponent<UiButton>();
-        mConfirmBtn = Transform.Find("ConfirmButton")?.Owner.GetComponent<UiButton>();
+        Transform? label = Transform.Find(LABEL_NAME);
+        kMessageLabel = label?.Owner.GetComponent<UiLabel>();
+        mMessageLanguage = label?.Owner.GetComponent<UILanguage>();
+        mOkBtn = Transform.Find(OK_BUTTON_NAME)?.Owner.GetComponent<UiButton>();
+        mCancelBtn = Transform.Find(CANCEL_BUTTON_NAME)?.Owner.GetComponent<UiButton>();
+        mConfirmBtn = Transform.Find(CONFIRM_BUTTON_NAME)?.Owner.GetComponent<UiButton>();
     }
 
+    /// <summary>Shows the box of the UI root and plays the popup; none when there is no box.</summary>
     private static UIMessageBox? Open()
     {
         UIMessageBox? box = MainUIRoot.Instance?.kMessageBox;
@@ -153,5 +184,21 @@ public class UIMessageBox : Component
         box.Owner.SetActive(true);
         box.OpenSound();
         return box;
+    }
+
+    private void WriteMessage(string _msg)
+    {
+        if (mMessageLanguage is not null)
+        {
+            mMessageLanguage.kLangeageUID = 0;
+        }
+
+        SetMessage(_msg);
+    }
+
+    private void Close(Func? _action)
+    {
+        Owner.SetActive(false);
+        _action?.Invoke();
     }
 }

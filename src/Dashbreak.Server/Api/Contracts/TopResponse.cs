@@ -1,0 +1,3 @@
+namespace Dashbreak.Server.Api.Contracts;
+
+internal sealed record TopResponse(long RankedPlayers, IReadOnlyList<BoardRowResponse> Entries);

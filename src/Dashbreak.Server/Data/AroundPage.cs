@@ -1,0 +1,3 @@
+namespace Dashbreak.Server.Data;
+
+internal sealed record AroundPage(PlayerStanding Me, IReadOnlyList<BoardRow> Rows);

@@ -1,0 +1,3 @@
+namespace Dashbreak.Server.Data;
+
+internal sealed record BoardPage(long RankedPlayers, IReadOnlyList<BoardRow> Rows);

@@ -1,0 +1,3 @@
+namespace Dashbreak.Server.Data;
+
+internal sealed record BoardRow(long Rank, long PlayerId, string Name, long Score);

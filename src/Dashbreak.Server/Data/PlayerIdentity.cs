@@ -1,0 +1,3 @@
+namespace Dashbreak.Server.Data;
+
+internal sealed record PlayerIdentity(long Id, string Name);

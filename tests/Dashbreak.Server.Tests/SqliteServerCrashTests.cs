@@ -1,0 +1,8 @@
+using Dashbreak.Server.Tests.Support;
+
+namespace Dashbreak.Server.Tests;
+
+public sealed class SqliteServerCrashTests : ServerCrashTests
+{
+    private protected override Task<TestDatabase> CreateDatabaseAsync() => Task.FromResult<TestDatabase>(new SqliteTestDatabase());
+}
