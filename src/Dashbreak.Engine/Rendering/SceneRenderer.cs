@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Rendering;
@@ -11,6 +12,9 @@ namespace Dashbreak.Engine.Rendering;
 /// </summary>
 public sealed class SceneRenderer
 {
+    // few cameras; a stable sort keeps scene order among equal depths
+    private static readonly Comparer<Camera> ByDepth = Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
+
     private readonly List<Camera> mCameras = new(4);
     private readonly List<IDrawSource> mSources = new(2);
     private readonly DrawList mList = new(4096);
@@ -46,7 +50,7 @@ public sealed class SceneRenderer
             FindCameras(roots[i]);
         }
 
-        SortCameras();
+        InsertionSort.Sort(CollectionsMarshal.AsSpan(mCameras), ByDepth);
         LastItemCount = 0;
         LastCulledCount = 0;
         for (int c = 0; c < mCameras.Count; c++)
@@ -177,23 +181,6 @@ public sealed class SceneRenderer
         for (int i = 0; i < children.Count; i++)
         {
             FindCameras(children[i].Owner);
-        }
-    }
-
-    private void SortCameras()
-    {
-        // few cameras; insertion sort keeps scene order among equal depths
-        for (int i = 1; i < mCameras.Count; i++)
-        {
-            Camera c = mCameras[i];
-            int j = i - 1;
-            while (j >= 0 && mCameras[j].Depth > c.Depth)
-            {
-                mCameras[j + 1] = mCameras[j];
-                j--;
-            }
-
-            mCameras[j + 1] = c;
         }
     }
 }
