@@ -13,26 +13,12 @@ internal sealed class BodyStepper
     private readonly ColliderRegistry mRegistry;
     private readonly ContactDelivery mDelivery;
     private readonly CandidateList mCandidates = new();
-    private Role[] mRoles = new Role[64];
 
     public BodyStepper(CollisionWorld world, ColliderRegistry registry, ContactDelivery delivery)
     {
         mWorld = world;
         mRegistry = registry;
         mDelivery = delivery;
-    }
-
-    /// <summary>What a gathered box is to the body being stepped.</summary>
-    private enum Role : byte
-    {
-        /// <summary>Neither stops it nor touches it: its own box, a box switched off or on another body, a layer it ignores.</summary>
-        None,
-
-        /// <summary>Only overlaps count: a trigger, or anything when the body's own box is a trigger.</summary>
-        Trigger,
-
-        /// <summary>Stops the body and reports contacts.</summary>
-        Solid,
     }
 
     public void Step()
@@ -72,7 +58,7 @@ internal sealed class BodyStepper
         bool gathered = false;
         if (hasMove)
         {
-            if (col is { InGrid: true, IsTrigger: false })
+            if (col is { Placement: not ColliderPlacement.None, IsTrigger: false })
             {
                 // one look at the grid serves both axes of the sweep and the contacts after it
                 col.ComputeWorldBox(pos, scale, out float minX, out float minY, out float maxX, out float maxY);
@@ -120,29 +106,56 @@ internal sealed class BodyStepper
         body.SwapPairLists();
     }
 
-    /// <summary>Gathers the colliders near the region in joining order and works out once what each is to the body.</summary>
+    /// <summary>Gathers the boxes near the region that are something to the body, in joining order, with what each is to it.</summary>
     private void Gather(Body body, BoxCollider col, float minX, float minY, float maxX, float maxY)
     {
-        mCandidates.Clear();
-        var collect = new CandidateCollector(mCandidates);
-        mRegistry.Gather(minX, minY, maxX, maxY, ref collect);
-        mCandidates.SortBySequence();
-        Span<BoxCollider> candidates = mCandidates.Items;
-        if (mRoles.Length < candidates.Length)
+        CandidateList candidates = mCandidates;
+        candidates.Clear();
+        int mask = body.CollisionMask;
+        bool bodyIsTrigger = col.IsTrigger;
+        StaticBoxTable table = mRegistry.Table;
+        table.Range(minX, maxX, out int start, out int end);
+        ReadOnlySpan<StaticBox> boxes = table.Boxes;
+        for (int i = start; i < end; i++)
         {
-            mRoles = new Role[Math.Max(candidates.Length, mRoles.Length * 2)];
+            ref readonly StaticBox b = ref boxes[i];
+            if (!b.Near(minX, minY, maxX, maxY))
+            {
+                continue;
+            }
+
+            // still boxes are never the body's own nor on another body
+            if ((b.Trigger != 0) | bodyIsTrigger)
+            {
+                candidates.Add(b.MinX, b.MinY, b.MaxX, b.MaxY, table.SequenceAt(i), CandidateRole.Trigger, table.ColliderAt(i));
+            }
+            else if ((mask & b.LayerBit) != 0)
+            {
+                candidates.Add(b.MinX, b.MinY, b.MaxX, b.MaxY, table.SequenceAt(i), CandidateRole.Solid, table.ColliderAt(i));
+            }
         }
 
-        int mask = body.CollisionMask;
-        for (int i = 0; i < candidates.Length; i++)
+        List<BoxCollider> loose = mRegistry.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
-            BoxCollider other = candidates[i];
-            mRoles[i] =
-                ReferenceEquals(other.Owner, body.Owner) || !other.IsLive || other.AttachedBody is not null ? Role.None
-                : other.IsTrigger || col.IsTrigger ? Role.Trigger
-                : (mask & (1 << other.Owner.Layer)) != 0 ? Role.Solid
-                : Role.None;
+            BoxCollider other = loose[i];
+            if (ReferenceEquals(other.Owner, body.Owner) || !other.IsLive || other.AttachedBody is not null ||
+                !ColliderBox.Of(other).Near(minX, minY, maxX, maxY))
+            {
+                continue;
+            }
+
+            if (other.IsTrigger || bodyIsTrigger)
+            {
+                candidates.Add(other.MinX, other.MinY, other.MaxX, other.MaxY, other.Sequence, CandidateRole.Trigger, other);
+            }
+            else if ((mask & (1 << other.Owner.Layer)) != 0)
+            {
+                candidates.Add(other.MinX, other.MinY, other.MaxX, other.MaxY, other.Sequence, CandidateRole.Solid, other);
+            }
         }
+
+        candidates.SortBySequence();
     }
 
     /// <summary>Moves the body's box (given where it starts) toward the target, x first, then y.</summary>
@@ -177,12 +190,11 @@ internal sealed class BodyStepper
     {
         int across = 1 - axis;
         float allowed = delta;
-        ReadOnlySpan<BoxCollider> candidates = mCandidates.Items;
-        Role[] roles = mRoles;
+        ReadOnlySpan<Candidate> candidates = mCandidates.Items;
         for (int i = 0; i < candidates.Length; i++)
         {
-            BoxCollider o = candidates[i];
-            if (roles[i] != Role.Solid || BoxGeometry.Overlap(acrossLo, acrossHi, o.Min(across), o.Max(across)) <= tol)
+            ref readonly Candidate o = ref candidates[i];
+            if (o.Role != CandidateRole.Solid || BoxGeometry.Overlap(acrossLo, acrossHi, o.Min(across), o.Max(across)) <= tol)
             {
                 continue;
             }
@@ -215,19 +227,14 @@ internal sealed class BodyStepper
         List<BoxCollider> overlapping = body.OverlappingNext;
         touching.Clear();
         overlapping.Clear();
-        ReadOnlySpan<BoxCollider> candidates = mCandidates.Items;
+        ReadOnlySpan<Candidate> candidates = mCandidates.Items;
         for (int i = 0; i < candidates.Length; i++)
         {
-            Role role = mRoles[i];
-            if (role == Role.None)
+            ref readonly Candidate o = ref candidates[i];
+            BoxCollider other = o.Collider;
+            if (o.Role == CandidateRole.Trigger)
             {
-                continue;
-            }
-
-            BoxCollider other = candidates[i];
-            if (role == Role.Trigger)
-            {
-                if (BoxGeometry.Touch(col.MinX, col.MinY, col.MaxX, col.MaxY, other.MinX, other.MinY, other.MaxX, other.MaxY, tol))
+                if (BoxGeometry.Touch(col.MinX, col.MinY, col.MaxX, col.MaxY, o.MinX, o.MinY, o.MaxX, o.MaxY, tol))
                 {
                     overlapping.Add(other);
                     if (!Holds(body.Overlapping, other))
@@ -241,7 +248,7 @@ internal sealed class BodyStepper
 
             if (BoxGeometry.Meet(
                     col.MinX, col.MinY, col.MaxX, col.MaxY,
-                    other.MinX, other.MinY, other.MaxX, other.MaxY,
+                    o.MinX, o.MinY, o.MaxX, o.MaxY,
                     tol, out Vector2 n, out Vector2 p0, out Vector2 p1, out int points))
             {
                 touching.Add(other);

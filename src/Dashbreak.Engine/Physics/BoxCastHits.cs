@@ -6,7 +6,7 @@ namespace Dashbreak.Engine.Physics;
 /// The hits of one box cast, kept nearest first (ties in joining order) in the caller's span; when there are more
 /// hits than room, the nearest are kept.
 /// </summary>
-internal ref struct BoxCastHits : IBoxVisitor
+internal ref struct BoxCastHits
 {
     private readonly Span<CastHit> mResults;
     private readonly Vector2 mCenter;
@@ -15,10 +15,8 @@ internal ref struct BoxCastHits : IBoxVisitor
     private readonly Vector2 mDirection;
     private readonly float mDistance;
     private readonly float mTolerance;
-    private readonly int mLayerMask;
-    private readonly bool mIncludeTriggers;
 
-    public BoxCastHits(Span<CastHit> results, Vector2 center, float hx, float hy, Vector2 direction, float distance, float tolerance, int layerMask, bool includeTriggers)
+    public BoxCastHits(Span<CastHit> results, Vector2 center, float hx, float hy, Vector2 direction, float distance, float tolerance)
     {
         mResults = results;
         mCenter = center;
@@ -27,16 +25,14 @@ internal ref struct BoxCastHits : IBoxVisitor
         mDirection = direction;
         mDistance = distance;
         mTolerance = tolerance;
-        mLayerMask = layerMask;
-        mIncludeTriggers = includeTriggers;
     }
 
     public int Count { get; private set; }
 
-    public void Visit(in ColliderBox box)
+    /// <summary>Casts against one box the query reports (its layer and kind already tested).</summary>
+    public void Test(in ColliderBox box)
     {
-        if (CastMath.CastBox(in box, mCenter, mHalfX, mHalfY, mDirection, mDistance, mTolerance, out CastHit h) &&
-            box.Collider.MatchesQuery(mLayerMask, mIncludeTriggers))
+        if (CastMath.CastBox(in box, mCenter, mHalfX, mHalfY, mDirection, mDistance, mTolerance, out CastHit h))
         {
             Insert(in h);
         }

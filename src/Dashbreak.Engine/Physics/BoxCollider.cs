@@ -68,18 +68,13 @@ public sealed class BoxCollider : Component
 
     internal bool Dirty { get; set; }
 
-    /// <summary>In the grid (or the everywhere list); false for a box without area.</summary>
-    internal bool InGrid { get; set; }
+    /// <summary>Where the box is listed; <see cref="ColliderPlacement.None"/> for a box without area.</summary>
+    internal ColliderPlacement Placement { get; set; }
 
-    internal bool ListedEverywhere { get; set; }
+    /// <summary>The box's place in the column table, while it is there.</summary>
+    internal int TableSlot { get; set; }
 
-    internal int CellX0 { get; set; }
-
-    internal int CellY0 { get; set; }
-
-    internal int CellX1 { get; set; }
-
-    internal int CellY1 { get; set; }
+    internal int TableColumn { get; set; }
 
     // the cached world box, current after every refresh of the world
     internal float MinX;
@@ -96,7 +91,7 @@ public sealed class BoxCollider : Component
     internal float Max(int axis) => axis == 0 ? MaxX : MaxY;
 
     /// <summary>Takes part in solid collisions and queries right now (a body switched off takes its colliders along).</summary>
-    internal bool IsLive => InGrid && (AttachedBody is null || AttachedBody.Simulated);
+    internal bool IsLive => Placement != ColliderPlacement.None && (AttachedBody is null || AttachedBody.Simulated);
 
     /// <summary>Whether a query for these layers, with or without triggers, reports this collider.</summary>
     internal bool MatchesQuery(int layerMask, bool includeTriggers) =>
@@ -131,8 +126,7 @@ public sealed class BoxCollider : Component
         Slot = -1;
         Sequence = 0;
         Dirty = false;
-        InGrid = false;
-        ListedEverywhere = false;
+        Placement = ColliderPlacement.None;
         AttachedBody = null;
     }
 

@@ -3,28 +3,35 @@ using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Physics;
 
-/// <summary>The colliders a body's step gathered near its region, reused every step; it grows, never shrinks.</summary>
+/// <summary>The boxes a body's step gathered near its region, reused every step; it grows, never shrinks.</summary>
 internal sealed class CandidateList
 {
-    private BoxCollider[] mItems = new BoxCollider[64];
+    private Candidate[] mItems = new Candidate[64];
 
     public int Count { get; private set; }
 
-    public Span<BoxCollider> Items => new(mItems, 0, Count);
+    public ReadOnlySpan<Candidate> Items => new(mItems, 0, Count);
 
     public void Clear() => Count = 0;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Add(BoxCollider c)
+    public void Add(float minX, float minY, float maxX, float maxY, long sequence, CandidateRole role, BoxCollider collider)
     {
         if (Count == mItems.Length)
         {
             Array.Resize(ref mItems, Count * 2);
         }
 
-        mItems[Count++] = c;
+        ref Candidate c = ref mItems[Count++];
+        c.MinX = minX;
+        c.MinY = minY;
+        c.MaxX = maxX;
+        c.MaxY = maxY;
+        c.Sequence = sequence;
+        c.Role = role;
+        c.Collider = collider;
     }
 
-    /// <summary>Puts the colliders in the order they joined the world (gathered ones come nearly in order already).</summary>
-    public void SortBySequence() => InsertionSort.Sort(Items, default(ColliderSequenceOrder));
+    /// <summary>Puts the boxes in the order their colliders joined the world.</summary>
+    public void SortBySequence() => InsertionSort.Sort(new Span<Candidate>(mItems, 0, Count), default(CandidateSequenceOrder));
 }

@@ -4,34 +4,25 @@ using Dashbreak.Engine.Scene;
 namespace Dashbreak.Engine.Physics;
 
 /// <summary>
-/// What takes part in the collision world and where: the colliders and bodies that joined, the grid that lists the
-/// boxes, the box around them all, and the transforms and colliders changed since the last look. Queries and the
-/// step gather what is near a region from here.
+/// What takes part in the collision world and where: the colliders and bodies that joined, the table of still boxes,
+/// the short list of the boxes that move (and of the odd very wide one), and the transforms and colliders changed
+/// since the last look. Queries and the step scan what is near a region from here.
 /// </summary>
 internal sealed class ColliderRegistry
 {
-    private const int BruteForceCellLimit = 512;
-
-    private readonly SpatialGrid mGrid = new();
     private readonly List<BoxCollider> mColliders = new(512);
     private readonly List<Transform> mMoved = new(64);
     private readonly List<BoxCollider> mDirty = new(64);
     private long mSequence;
-    private bool mBoundsDirty;
 
     public List<Body> Bodies { get; } = new(4);
 
     public int ColliderCount => mColliders.Count;
 
-    public SpatialGrid Grid => mGrid;
+    public StaticBoxTable Table { get; } = new();
 
-    public float BoundsMinX { get; private set; } = float.PositiveInfinity;
-
-    public float BoundsMinY { get; private set; } = float.PositiveInfinity;
-
-    public float BoundsMaxX { get; private set; } = float.NegativeInfinity;
-
-    public float BoundsMaxY { get; private set; } = float.NegativeInfinity;
+    /// <summary>Boxes every query looks at one by one: mostly the bodies' own.</summary>
+    public List<BoxCollider> Loose { get; } = new(8);
 
     // ---- joining and leaving ------------------------------------------------------------------------------
 
@@ -58,13 +49,7 @@ internal sealed class ColliderRegistry
             return;
         }
 
-        if (c.InGrid)
-        {
-            mGrid.Remove(c);
-            c.InGrid = false;
-            mBoundsDirty = true;
-        }
-
+        Unlist(c);
         c.AttachedBody?.ForgetCollider();
         int slot = c.Slot;
         int last = mColliders.Count - 1;
@@ -151,6 +136,11 @@ internal sealed class ColliderRegistry
     {
         if (mMoved.Count == 0 && mDirty.Count == 0)
         {
+            if (Table.IsStale)
+            {
+                Table.Rebuild(mColliders);
+            }
+
             return;
         }
 
@@ -176,6 +166,10 @@ internal sealed class ColliderRegistry
         }
 
         mDirty.Clear();
+        if (Table.IsStale)
+        {
+            Table.Rebuild(mColliders);
+        }
     }
 
     /// <summary>
@@ -225,126 +219,69 @@ internal sealed class ColliderRegistry
         }
     }
 
-    /// <summary>Lists the collider by its freshly cached box; a box without area leaves the grid. True when listed.</summary>
+    /// <summary>
+    /// Lists the collider by its freshly cached box: a still box in the table, a body's (or a very wide one) in the
+    /// short list; a box without area is not listed. True when listed.
+    /// </summary>
     public bool RefreshArea(BoxCollider c)
     {
-        bool hasArea = c.MaxX > c.MinX && c.MaxY > c.MinY;
-        if (!hasArea)
+        if (!(c.MaxX > c.MinX && c.MaxY > c.MinY))
         {
-            if (c.InGrid)
-            {
-                mGrid.Remove(c);
-                c.InGrid = false;
-                mBoundsDirty = true;
-            }
-
+            Unlist(c);
             return false;
         }
 
-        if (!c.InGrid)
+        ColliderPlacement target = c.AttachedBody is null && StaticBoxTable.Fits(c) ? ColliderPlacement.Table : ColliderPlacement.Loose;
+        if (target == c.Placement)
         {
-            mGrid.Insert(c);
-            c.InGrid = true;
-        }
-        else if (!c.ListedEverywhere || c.AttachedBody is null)
-        {
-            mGrid.Update(c); // a body's box stays in the short list however it moves
+            if (target == ColliderPlacement.Table)
+            {
+                Table.Update(c);
+            }
+
+            return true;
         }
 
-        BoundsMinX = MathF.Min(BoundsMinX, c.MinX);
-        BoundsMinY = MathF.Min(BoundsMinY, c.MinY);
-        BoundsMaxX = MathF.Max(BoundsMaxX, c.MaxX);
-        BoundsMaxY = MathF.Max(BoundsMaxY, c.MaxY);
+        Unlist(c);
+        c.Placement = target;
+        if (target == ColliderPlacement.Table)
+        {
+            Table.MarkStale();
+        }
+        else
+        {
+            Loose.Add(c);
+        }
+
         return true;
     }
 
-    public void RecomputeBoundsIfNeeded()
+    /// <summary>An object's layer changed: the table keeps layers, so its boxes are read again.</summary>
+    public void LayerChanged(SceneObject obj)
     {
-        if (!mBoundsDirty)
+        List<Component> comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
-            return;
-        }
-
-        mBoundsDirty = false;
-        float minX = float.PositiveInfinity;
-        float minY = float.PositiveInfinity;
-        float maxX = float.NegativeInfinity;
-        float maxY = float.NegativeInfinity;
-        for (int i = 0; i < mColliders.Count; i++)
-        {
-            BoxCollider c = mColliders[i];
-            if (c.InGrid)
+            if (comps[i] is BoxCollider { IsRegistered: true } c)
             {
-                minX = MathF.Min(minX, c.MinX);
-                minY = MathF.Min(minY, c.MinY);
-                maxX = MathF.Max(maxX, c.MaxX);
-                maxY = MathF.Max(maxY, c.MaxY);
+                MarkDirty(c);
             }
         }
-
-        BoundsMinX = minX;
-        BoundsMinY = minY;
-        BoundsMaxX = maxX;
-        BoundsMaxY = maxY;
     }
 
-    // ---- gathering -----------------------------------------------------------------------------------------
-
-    /// <summary>Shows <paramref name="visitor"/> every listed collider whose box comes near the region, once each.</summary>
-    public void Gather<TVisitor>(float minX, float minY, float maxX, float maxY, ref TVisitor visitor)
-        where TVisitor : struct, IBoxVisitor, allows ref struct
+    private void Unlist(BoxCollider c)
     {
-        int x0 = SpatialGrid.CellOf(minX);
-        int y0 = SpatialGrid.CellOf(minY);
-        int x1 = SpatialGrid.CellOf(maxX);
-        int y1 = SpatialGrid.CellOf(maxY);
-        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
-        if (cells > BruteForceCellLimit)
+        switch (c.Placement)
         {
-            for (int i = 0; i < mColliders.Count; i++)
-            {
-                BoxCollider c = mColliders[i];
-                if (c.InGrid)
-                {
-                    ColliderBox box = ColliderBox.Of(c);
-                    if (box.Near(minX, minY, maxX, maxY))
-                    {
-                        visitor.Visit(in box);
-                    }
-                }
-            }
-
-            return;
+            case ColliderPlacement.Table:
+                Table.MarkStale();
+                break;
+            case ColliderPlacement.Loose:
+                Loose.Remove(c);
+                break;
         }
 
-        for (int cy = y0; cy <= y1; cy++)
-        {
-            for (int cx = x0; cx <= x1; cx++)
-            {
-                ReadOnlySpan<GridEntry> items = mGrid.Bucket(cx, cy);
-                long cell = GridEntry.CellKey(cx, cy);
-                int needed = GridEntry.FirstsNeeded(cx, cy, x0, y0);
-                for (int i = 0; i < items.Length; i++)
-                {
-                    // one branch for both tests, as for the four compares of the box
-                    ref readonly GridEntry e = ref items[i];
-                    if (e.FirstSharedCell(cell, needed) & e.Box.Near(minX, minY, maxX, maxY))
-                    {
-                        visitor.Visit(in e.Box);
-                    }
-                }
-            }
-        }
-
-        List<BoxCollider> everywhere = mGrid.Everywhere;
-        for (int i = 0; i < everywhere.Count; i++)
-        {
-            ColliderBox box = ColliderBox.Of(everywhere[i]);
-            if (box.Near(minX, minY, maxX, maxY))
-            {
-                visitor.Visit(in box);
-            }
-        }
+        c.Placement = ColliderPlacement.None;
     }
 
     private void Refresh(BoxCollider c)
@@ -385,7 +322,7 @@ internal sealed class ColliderRegistry
         return null;
     }
 
-    private static void LinkColliders(SceneObject obj, Body? body)
+    private void LinkColliders(SceneObject obj, Body? body)
     {
         List<Component> comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
@@ -393,6 +330,12 @@ internal sealed class ColliderRegistry
             if (comps[i] is BoxCollider c)
             {
                 c.AttachedBody = body;
+
+                // a body's boxes move every step: they leave the table for the short list, and come back without it
+                if (c.IsRegistered)
+                {
+                    MarkDirty(c);
+                }
             }
         }
     }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Dashbreak.Engine.Physics;
 
-/// <summary>Ray casts, box casts and overlap queries against the registered boxes, through the grid, without allocating.</summary>
+/// <summary>
+/// Ray casts, box casts and overlap queries against the listed boxes: one run of the column table (layer and trigger
+/// tested from the table before any box maths), then the short list, without allocating.
+/// </summary>
 internal sealed class CollisionQueries
 {
     private readonly CollisionWorld mWorld;
@@ -25,77 +28,22 @@ internal sealed class CollisionQueries
             return false;
         }
 
-        ColliderRegistry reg = mRegistry;
-        reg.RecomputeBoundsIfNeeded();
-        if (reg.ColliderCount == 0 || reg.BoundsMinX > reg.BoundsMaxX)
-        {
-            return false;
-        }
-
-        var best = new RayBest(origin, d, distance, layerMask, includeTriggers);
-        List<BoxCollider> everywhere = reg.Grid.Everywhere;
-        for (int i = 0; i < everywhere.Count; i++)
+        var best = new RayBest(origin, d, distance);
+        List<BoxCollider> loose = mRegistry.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
             // mostly the bodies' own boxes, which the layers asked for tend to leave out
-            BoxCollider c = everywhere[i];
+            BoxCollider c = loose[i];
             if (c.MatchesQuery(layerMask, includeTriggers))
             {
-                best.Test(ColliderBox.Of(c));
+                best.Test(c.MinX, c.MinY, c.MaxX, c.MaxY, c, c.Sequence);
             }
         }
 
-        // walk the grid cells along the ray, inside the box that holds every collider
-        float m = mWorld.ContactOffset;
-        if (!CastMath.ClipRay(origin, d, reg.BoundsMinX - m, reg.BoundsMinY - m, reg.BoundsMaxX + m, reg.BoundsMaxY + m, out float tStart, out float tEnd))
+        StaticBoxTable table = mRegistry.Table;
+        if (table.Columns > 0)
         {
-            return best.Finish(out hit);
-        }
-
-        tEnd = MathF.Min(tEnd, distance);
-        tStart = MathF.Max(tStart, 0f);
-        if (tStart > tEnd)
-        {
-            return best.Finish(out hit);
-        }
-
-        Vector2 p = origin + (d * tStart);
-        int cx = SpatialGrid.CellOf(p.X);
-        int cy = SpatialGrid.CellOf(p.Y);
-        int stepX = d.X > 0 ? 1 : d.X < 0 ? -1 : 0;
-        int stepY = d.Y > 0 ? 1 : d.Y < 0 ? -1 : 0;
-        const float cell = SpatialGrid.CellSize;
-        float tMaxX = stepX == 0 ? float.PositiveInfinity : (((cx + (stepX > 0 ? 1 : 0)) * cell) - origin.X) / d.X;
-        float tMaxY = stepY == 0 ? float.PositiveInfinity : (((cy + (stepY > 0 ? 1 : 0)) * cell) - origin.Y) / d.Y;
-        float tDeltaX = stepX == 0 ? float.PositiveInfinity : cell / MathF.Abs(d.X);
-        float tDeltaY = stepY == 0 ? float.PositiveInfinity : cell / MathF.Abs(d.Y);
-
-        for (int guard = 0; guard < 1_000_000; guard++)
-        {
-            // a box met again in a later cell gives the same distance and joining order, so it cannot change the best
-            ReadOnlySpan<GridEntry> items = reg.Grid.Bucket(cx, cy);
-            for (int i = 0; i < items.Length; i++)
-            {
-                best.Test(in items[i].Box);
-            }
-
-            float tNext = MathF.Min(tMaxX, tMaxY);
-
-            // a box listed in a later cell cannot be nearer than the best hit once that lies inside the cells walked
-            if ((best.Collider is not null && best.T <= tNext) || tNext > tEnd)
-            {
-                break;
-            }
-
-            if (tMaxX < tMaxY)
-            {
-                cx += stepX;
-                tMaxX += tDeltaX;
-            }
-            else
-            {
-                cy += stepY;
-                tMaxY += tDeltaY;
-            }
+            WalkColumns(table, origin, d, distance, layerMask, includeTriggers ? 1 : 0, ref best);
         }
 
         return best.Finish(out hit);
@@ -117,14 +65,36 @@ internal sealed class CollisionQueries
         float hy = MathF.Abs(size.Y) * 0.5f;
         float tol = mWorld.ContactOffset;
         Vector2 end = center + (d * dist);
+        float minX = MathF.Min(center.X, end.X) - hx - tol;
+        float minY = MathF.Min(center.Y, end.Y) - hy - tol;
+        float maxX = MathF.Max(center.X, end.X) + hx + tol;
+        float maxY = MathF.Max(center.Y, end.Y) + hy + tol;
 
-        var hits = new BoxCastHits(results, center, hx, hy, d, dist, tol, layerMask, includeTriggers);
-        mRegistry.Gather(
-            MathF.Min(center.X, end.X) - hx - tol,
-            MathF.Min(center.Y, end.Y) - hy - tol,
-            MathF.Max(center.X, end.X) + hx + tol,
-            MathF.Max(center.Y, end.Y) + hy + tol,
-            ref hits);
+        var hits = new BoxCastHits(results, center, hx, hy, d, dist, tol);
+        int triggers = includeTriggers ? 1 : 0;
+        StaticBoxTable table = mRegistry.Table;
+        table.Range(minX, maxX, out int start, out int stop);
+        ReadOnlySpan<StaticBox> boxes = table.Boxes;
+        for (int i = start; i < stop; i++)
+        {
+            ref readonly StaticBox b = ref boxes[i];
+            if (b.Near(minX, minY, maxX, maxY) & b.Matches(layerMask, triggers))
+            {
+                hits.Test(new ColliderBox { Collider = table.ColliderAt(i), MinX = b.MinX, MinY = b.MinY, MaxX = b.MaxX, MaxY = b.MaxY });
+            }
+        }
+
+        List<BoxCollider> loose = mRegistry.Loose;
+        for (int i = 0; i < loose.Count; i++)
+        {
+            BoxCollider c = loose[i];
+            ColliderBox box = ColliderBox.Of(c);
+            if (box.Near(minX, minY, maxX, maxY) && c.MatchesQuery(layerMask, includeTriggers))
+            {
+                hits.Test(in box);
+            }
+        }
+
         return hits.Count;
     }
 
@@ -135,8 +105,86 @@ internal sealed class CollisionQueries
         float hx = MathF.Abs(size.X) * 0.5f;
         float hy = MathF.Abs(size.Y) * 0.5f;
         float tol = mWorld.ContactOffset;
-        var hits = new OverlapHits(results, center, hx, hy, tol, layerMask, includeTriggers);
-        mRegistry.Gather(center.X - hx - tol, center.Y - hy - tol, center.X + hx + tol, center.Y + hy + tol, ref hits);
+        var hits = new OverlapHits(results, center, hx, hy, tol);
+        int triggers = includeTriggers ? 1 : 0;
+        StaticBoxTable table = mRegistry.Table;
+        table.Range(center.X - hx - tol, center.X + hx + tol, out int start, out int stop);
+        ReadOnlySpan<StaticBox> boxes = table.Boxes;
+        for (int i = start; i < stop; i++)
+        {
+            ref readonly StaticBox b = ref boxes[i];
+            if (b.Matches(layerMask, triggers) && hits.Touches(b.MinX, b.MinY, b.MaxX, b.MaxY))
+            {
+                hits.Add(table.ColliderAt(i), table.SequenceAt(i));
+            }
+        }
+
+        List<BoxCollider> loose = mRegistry.Loose;
+        for (int i = 0; i < loose.Count; i++)
+        {
+            BoxCollider c = loose[i];
+            if (c.MatchesQuery(layerMask, includeTriggers) && hits.Touches(c.MinX, c.MinY, c.MaxX, c.MaxY))
+            {
+                hits.Add(c, c.Sequence);
+            }
+        }
+
         return hits.Count;
+    }
+
+    /// <summary>
+    /// Tests the table's boxes column by column in the ray's direction along x, and stops once a column starts beyond
+    /// the nearest hit so far (or the ray's reach): no box there can be met sooner. One column of slack keeps the stop
+    /// clear of rounding, so a box met at the same distance (which the joining order decides) is never passed over.
+    /// </summary>
+    private static void WalkColumns(StaticBoxTable table, Vector2 origin, Vector2 d, float distance, int layerMask, int triggers, ref RayBest best)
+    {
+        ReadOnlySpan<StaticBox> boxes = table.Boxes;
+        float width = table.ColumnWidth;
+        if (d.X > 0f)
+        {
+            int last = table.Columns - 1;
+            for (int col = table.ClampedColumn(origin.X - table.MaxWidth); col <= last; col++)
+            {
+                float reach = MathF.Min(best.T, distance) * d.X;
+                if (table.ColumnLeft(col) - width - origin.X > reach)
+                {
+                    break;
+                }
+
+                TestRun(table, boxes, table.ColumnStart(col), table.ColumnStart(col + 1), layerMask, triggers, ref best);
+            }
+        }
+        else if (d.X < 0f)
+        {
+            float widest = table.MaxWidth;
+            for (int col = table.ClampedColumn(origin.X); col >= 0; col--)
+            {
+                float reach = MathF.Min(best.T, distance) * -d.X;
+                if (origin.X - (table.ColumnLeft(col + 1) + widest) - width > reach)
+                {
+                    break;
+                }
+
+                TestRun(table, boxes, table.ColumnStart(col), table.ColumnStart(col + 1), layerMask, triggers, ref best);
+            }
+        }
+        else
+        {
+            table.Range(origin.X, origin.X, out int start, out int stop);
+            TestRun(table, boxes, start, stop, layerMask, triggers, ref best);
+        }
+    }
+
+    private static void TestRun(StaticBoxTable table, ReadOnlySpan<StaticBox> boxes, int start, int stop, int layerMask, int triggers, ref RayBest best)
+    {
+        for (int i = start; i < stop; i++)
+        {
+            ref readonly StaticBox b = ref boxes[i];
+            if (b.Matches(layerMask, triggers))
+            {
+                best.Test(b.MinX, b.MinY, b.MaxX, b.MaxY, table.ColliderAt(i), table.SequenceAt(i));
+            }
+        }
     }
 }

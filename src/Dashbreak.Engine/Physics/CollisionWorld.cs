@@ -7,8 +7,9 @@ namespace Dashbreak.Engine.Physics;
 /// The scene's collision world, written for a few moved bodies among many still boxes and triggers. Each physics step
 /// it takes in the boxes whose transforms changed, moves every awake body (swept one axis at a time, stopping at the
 /// first solid face it touches), then reports contact begin / contact stay and trigger enter to every component of
-/// both objects. Ray casts, box casts and overlap queries go through a uniform grid. Nothing here allocates once the
-/// level is set up.
+/// both objects. Still boxes are kept in a table of columns, so that a query or a body's sweep scans one run of boxes
+/// near it; ray casts, box casts and overlap queries read layers and trigger flags from there. Nothing here allocates
+/// once the level is set up.
 /// </summary>
 public sealed class CollisionWorld
 {
@@ -78,4 +79,6 @@ public sealed class CollisionWorld
     internal void MarkDirty(BoxCollider c) => mRegistry.MarkDirty(c);
 
     internal void PlacementChanged(Transform t) => mRegistry.PlacementChanged(t);
+
+    internal void LayerChanged(SceneObject obj) => mRegistry.LayerChanged(obj);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Dashbreak.Engine.Physics;
 
 /// <summary>The colliders an overlap query reports, kept in joining order in the caller's span; when there are more than room, the first to join are kept.</summary>
-internal ref struct OverlapHits : IBoxVisitor
+internal ref struct OverlapHits
 {
     private readonly Span<BoxCollider> mResults;
     private readonly float mMinX;
@@ -11,10 +11,8 @@ internal ref struct OverlapHits : IBoxVisitor
     private readonly float mMaxX;
     private readonly float mMaxY;
     private readonly float mTolerance;
-    private readonly int mLayerMask;
-    private readonly bool mIncludeTriggers;
 
-    public OverlapHits(Span<BoxCollider> results, Vector2 center, float hx, float hy, float tolerance, int layerMask, bool includeTriggers)
+    public OverlapHits(Span<BoxCollider> results, Vector2 center, float hx, float hy, float tolerance)
     {
         mResults = results;
         mMinX = center.X - hx;
@@ -22,27 +20,21 @@ internal ref struct OverlapHits : IBoxVisitor
         mMaxX = center.X + hx;
         mMaxY = center.Y + hy;
         mTolerance = tolerance;
-        mLayerMask = layerMask;
-        mIncludeTriggers = includeTriggers;
     }
 
     public int Count { get; private set; }
 
-    public void Visit(in ColliderBox box)
-    {
-        if (BoxGeometry.Touch(mMinX, mMinY, mMaxX, mMaxY, box.MinX, box.MinY, box.MaxX, box.MaxY, mTolerance) &&
-            box.Collider.MatchesQuery(mLayerMask, mIncludeTriggers))
-        {
-            Insert(box.Collider);
-        }
-    }
+    /// <summary>Whether the query box touches this box (given as its cached world box).</summary>
+    public readonly bool Touches(float minX, float minY, float maxX, float maxY) =>
+        BoxGeometry.Touch(mMinX, mMinY, mMaxX, mMaxY, minX, minY, maxX, maxY, mTolerance);
 
-    private void Insert(BoxCollider c)
+    /// <summary>Reports a collider the query box touches (its layer and kind already tested).</summary>
+    public void Add(BoxCollider c, long sequence)
     {
         Span<BoxCollider> results = mResults;
         int count = Count;
         int pos = count;
-        while (pos > 0 && c.Sequence < results[pos - 1].Sequence)
+        while (pos > 0 && sequence < results[pos - 1].Sequence)
         {
             pos--;
         }

@@ -8,17 +8,14 @@ internal struct RayBest
     private readonly Vector2 mOrigin;
     private readonly Vector2 mDirection;
     private readonly float mMaxT;
-    private readonly int mLayerMask;
-    private readonly bool mIncludeTriggers;
     private Vector2 mNormal;
+    private long mSequence;
 
-    public RayBest(Vector2 origin, Vector2 direction, float maxT, int layerMask, bool includeTriggers)
+    public RayBest(Vector2 origin, Vector2 direction, float maxT)
     {
         mOrigin = origin;
         mDirection = direction;
         mMaxT = maxT;
-        mLayerMask = layerMask;
-        mIncludeTriggers = includeTriggers;
         T = float.PositiveInfinity;
     }
 
@@ -26,16 +23,17 @@ internal struct RayBest
 
     public float T { get; private set; }
 
-    public void Test(in ColliderBox c)
+    /// <summary>Tests one box the query reports (its layer and kind already tested), given as its cached world box.</summary>
+    public void Test(float minX, float minY, float maxX, float maxY, BoxCollider c, long sequence)
     {
-        if (!CastMath.RayBox(mOrigin, mDirection, c.MinX, c.MinY, c.MaxX, c.MaxY, mMaxT, out float t, out Vector2 n) ||
-            !(t < T || (t == T && Collider is not null && c.Collider.Sequence < Collider.Sequence)) ||
-            !c.Collider.MatchesQuery(mLayerMask, mIncludeTriggers))
+        if (!CastMath.RayBox(mOrigin, mDirection, minX, minY, maxX, maxY, mMaxT, out float t, out Vector2 n) ||
+            !(t < T || (t == T && Collider is not null && sequence < mSequence)))
         {
             return;
         }
 
-        Collider = c.Collider;
+        Collider = c;
+        mSequence = sequence;
         T = t;
         mNormal = n;
     }

@@ -40,7 +40,15 @@ public sealed class SceneObject : IIndexedItem
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            if (mLayer == value)
+            {
+                return;
+            }
+
             mLayer = value;
+
+            // the collision world keeps the layers of still boxes
+            Scene.Physics.LayerChanged(this);
         }
     }
 
