@@ -111,13 +111,13 @@ public sealed class Body : Component
     // ---- collision world side --------------------------------------------------------------------------
 
     /// <summary>Solid contacts of the last step and of this one (swapped each step).</summary>
-    internal List<BoxCollider> Touching { get; private set; } = new(8);
+    internal ColliderSet Touching { get; private set; } = new();
 
-    internal List<BoxCollider> TouchingNext { get; private set; } = new(8);
+    internal ColliderSet TouchingNext { get; private set; } = new();
 
-    internal List<BoxCollider> Overlapping { get; private set; } = new(8);
+    internal ColliderSet Overlapping { get; private set; } = new();
 
-    internal List<BoxCollider> OverlappingNext { get; private set; } = new(8);
+    internal ColliderSet OverlappingNext { get; private set; } = new();
 
     internal bool IsRegistered { get; set; }
 
@@ -171,10 +171,10 @@ public sealed class Body : Component
 
     protected override void OnCloned()
     {
-        Touching = new List<BoxCollider>(8);
-        TouchingNext = new List<BoxCollider>(8);
-        Overlapping = new List<BoxCollider>(8);
-        OverlappingNext = new List<BoxCollider>(8);
+        Touching = new ColliderSet();
+        TouchingNext = new ColliderSet();
+        Overlapping = new ColliderSet();
+        OverlappingNext = new ColliderSet();
         IsRegistered = false;
         mColliderKnown = false;
         mCollider = null;

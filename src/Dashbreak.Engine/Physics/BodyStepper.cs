@@ -223,8 +223,8 @@ internal sealed class BodyStepper
     /// <summary>Everything the body's box now touches, against what it touched last step, as queued events.</summary>
     private void FindContacts(Body body, BoxCollider col, float tol)
     {
-        List<BoxCollider> touching = body.TouchingNext;
-        List<BoxCollider> overlapping = body.OverlappingNext;
+        ColliderSet touching = body.TouchingNext;
+        ColliderSet overlapping = body.OverlappingNext;
         touching.Clear();
         overlapping.Clear();
         ReadOnlySpan<Candidate> candidates = mCandidates.Items;
@@ -237,7 +237,7 @@ internal sealed class BodyStepper
                 if (BoxGeometry.Touch(col.MinX, col.MinY, col.MaxX, col.MaxY, o.MinX, o.MinY, o.MaxX, o.MaxY, tol))
                 {
                     overlapping.Add(other);
-                    if (!Holds(body.Overlapping, other))
+                    if (!body.Overlapping.Contains(other))
                     {
                         mDelivery.Queue(new PhysicsEvent(PhysicsEventKind.TriggerEnter, col, other, default, default, default, 0));
                     }
@@ -252,22 +252,9 @@ internal sealed class BodyStepper
                     tol, out Vector2 n, out Vector2 p0, out Vector2 p1, out int points))
             {
                 touching.Add(other);
-                PhysicsEventKind kind = Holds(body.Touching, other) ? PhysicsEventKind.ContactStay : PhysicsEventKind.ContactBegin;
+                PhysicsEventKind kind = body.Touching.Contains(other) ? PhysicsEventKind.ContactStay : PhysicsEventKind.ContactBegin;
                 mDelivery.Queue(new PhysicsEvent(kind, col, other, n, p0, p1, points));
             }
         }
-    }
-
-    private static bool Holds(List<BoxCollider> list, BoxCollider c)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], c))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -30,15 +30,12 @@ internal sealed class ContactDelivery
             Deliver(in mEvents[i]);
         }
 
-        Clear();
-    }
-
-    /// <summary>Drops what is queued (also what a delivery cut short by a handler's error left), letting go of the colliders.</summary>
-    public void Clear()
-    {
-        Array.Clear(mEvents, 0, mCount);
+        // the slots are written over by the next step's events; clearing them would cost more than the rest of a contact
         mCount = 0;
     }
+
+    /// <summary>Drops what a delivery cut short by a handler's error left.</summary>
+    public void Clear() => mCount = 0;
 
     private static void Deliver(in PhysicsEvent e)
     {
