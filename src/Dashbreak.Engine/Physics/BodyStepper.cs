@@ -239,7 +239,7 @@ internal sealed class BodyStepper
                     overlapping.Add(other);
                     if (!body.Overlapping.Contains(other))
                     {
-                        mDelivery.Queue(new PhysicsEvent(PhysicsEventKind.TriggerEnter, col, other, default, default, default, 0));
+                        mDelivery.QueueTrigger(col, other);
                     }
                 }
 
@@ -253,7 +253,7 @@ internal sealed class BodyStepper
             {
                 touching.Add(other);
                 PhysicsEventKind kind = body.Touching.Contains(other) ? PhysicsEventKind.ContactStay : PhysicsEventKind.ContactBegin;
-                mDelivery.Queue(new PhysicsEvent(kind, col, other, n, p0, p1, points));
+                mDelivery.QueueContact(kind, col, other, n, p0, p1, points);
             }
         }
     }

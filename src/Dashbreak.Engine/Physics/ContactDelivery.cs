@@ -13,14 +13,29 @@ internal sealed class ContactDelivery
     private PhysicsEvent[] mEvents = new PhysicsEvent[16];
     private int mCount;
 
-    public void Queue(in PhysicsEvent e)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void QueueContact(PhysicsEventKind kind, BoxCollider bodyCollider, BoxCollider other, Vector2 normal, Vector2 p0, Vector2 p1, int pointCount)
     {
-        if (mCount == mEvents.Length)
-        {
-            Array.Resize(ref mEvents, mCount * 2);
-        }
+        ref PhysicsEvent e = ref Next();
+        e.Kind = kind;
+        e.BodyCollider = bodyCollider;
+        e.Other = other;
+        e.Normal = normal;
+        e.Point0 = p0;
+        e.Point1 = p1;
+        e.PointCount = pointCount;
+    }
 
-        mEvents[mCount++] = e;
+    public void QueueTrigger(BoxCollider bodyCollider, BoxCollider other)
+    {
+        ref PhysicsEvent e = ref Next();
+        e.Kind = PhysicsEventKind.TriggerEnter;
+        e.BodyCollider = bodyCollider;
+        e.Other = other;
+        e.Normal = default;
+        e.Point0 = default;
+        e.Point1 = default;
+        e.PointCount = 0;
     }
 
     public void DeliverAll()
@@ -36,6 +51,17 @@ internal sealed class ContactDelivery
 
     /// <summary>Drops what a delivery cut short by a handler's error left.</summary>
     public void Clear() => mCount = 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref PhysicsEvent Next()
+    {
+        if (mCount == mEvents.Length)
+        {
+            Array.Resize(ref mEvents, mCount * 2);
+        }
+
+        return ref mEvents[mCount++];
+    }
 
     private static void Deliver(in PhysicsEvent e)
     {
