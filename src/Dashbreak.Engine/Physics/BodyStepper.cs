@@ -115,24 +115,20 @@ internal sealed class BodyStepper
         bool bodyIsTrigger = col.IsTrigger;
         StaticBoxTable table = mRegistry.Table;
         table.Range(minX, maxX, out int start, out int end);
-        ReadOnlySpan<StaticBox> boxes = table.Boxes;
-        for (int i = start; i < end; i++)
-        {
-            ref readonly StaticBox b = ref boxes[i];
-            if (!b.Near(minX, minY, maxX, maxY))
-            {
-                continue;
-            }
 
-            // still boxes are never the body's own nor on another body
-            if ((b.Trigger != 0) | bodyIsTrigger)
-            {
-                candidates.Add(b.MinX, b.MinY, b.MaxX, b.MaxY, table.SequenceAt(i), CandidateRole.Trigger, table.ColliderAt(i));
-            }
-            else if ((mask & b.LayerBit) != 0)
-            {
-                candidates.Add(b.MinX, b.MinY, b.MaxX, b.MaxY, table.SequenceAt(i), CandidateRole.Solid, table.ColliderAt(i));
-            }
+        // still boxes are never the body's own nor on another body: what matters is near, on a layer the body stops at, or a trigger
+        int found = table.Select(start, end, minX, minY, maxX, maxY, bodyIsTrigger ? ~0 : mask, 1, 1);
+        ReadOnlySpan<int> selected = table.Selected;
+        ReadOnlySpan<float> minXs = table.MinX;
+        ReadOnlySpan<float> minYs = table.MinY;
+        ReadOnlySpan<float> maxXs = table.MaxX;
+        ReadOnlySpan<float> maxYs = table.MaxY;
+        ReadOnlySpan<int> triggers = table.Trigger;
+        for (int k = 0; k < found; k++)
+        {
+            int i = selected[k];
+            CandidateRole role = (triggers[i] != 0) | bodyIsTrigger ? CandidateRole.Trigger : CandidateRole.Solid;
+            candidates.Add(minXs[i], minYs[i], maxXs[i], maxYs[i], table.SequenceAt(i), role, table.ColliderAt(i));
         }
 
         List<BoxCollider> loose = mRegistry.Loose;

@@ -74,14 +74,16 @@ internal sealed class CollisionQueries
         int triggers = includeTriggers ? 1 : 0;
         StaticBoxTable table = mRegistry.Table;
         table.Range(minX, maxX, out int start, out int stop);
-        ReadOnlySpan<StaticBox> boxes = table.Boxes;
-        for (int i = start; i < stop; i++)
+        int found = table.Select(start, stop, minX, minY, maxX, maxY, layerMask, triggers, 0);
+        ReadOnlySpan<int> selected = table.Selected;
+        ReadOnlySpan<float> minXs = table.MinX;
+        ReadOnlySpan<float> minYs = table.MinY;
+        ReadOnlySpan<float> maxXs = table.MaxX;
+        ReadOnlySpan<float> maxYs = table.MaxY;
+        for (int k = 0; k < found; k++)
         {
-            ref readonly StaticBox b = ref boxes[i];
-            if (b.Near(minX, minY, maxX, maxY) & b.Matches(layerMask, triggers))
-            {
-                hits.Test(new ColliderBox { Collider = table.ColliderAt(i), MinX = b.MinX, MinY = b.MinY, MaxX = b.MaxX, MaxY = b.MaxY });
-            }
+            int i = selected[k];
+            hits.Test(new ColliderBox { Collider = table.ColliderAt(i), MinX = minXs[i], MinY = minYs[i], MaxX = maxXs[i], MaxY = maxYs[i] });
         }
 
         List<BoxCollider> loose = mRegistry.Loose;
@@ -108,12 +110,21 @@ internal sealed class CollisionQueries
         var hits = new OverlapHits(results, center, hx, hy, tol);
         int triggers = includeTriggers ? 1 : 0;
         StaticBoxTable table = mRegistry.Table;
-        table.Range(center.X - hx - tol, center.X + hx + tol, out int start, out int stop);
-        ReadOnlySpan<StaticBox> boxes = table.Boxes;
-        for (int i = start; i < stop; i++)
+        float minX = center.X - hx - tol;
+        float maxX = center.X + hx + tol;
+        table.Range(minX, maxX, out int start, out int stop);
+
+        // the region grown by the tolerance narrows the run down; touching is decided by the exact test
+        int found = table.Select(start, stop, minX, center.Y - hy - tol, maxX, center.Y + hy + tol, layerMask, triggers, 0);
+        ReadOnlySpan<int> selected = table.Selected;
+        ReadOnlySpan<float> minXs = table.MinX;
+        ReadOnlySpan<float> minYs = table.MinY;
+        ReadOnlySpan<float> maxXs = table.MaxX;
+        ReadOnlySpan<float> maxYs = table.MaxY;
+        for (int k = 0; k < found; k++)
         {
-            ref readonly StaticBox b = ref boxes[i];
-            if (b.Matches(layerMask, triggers) && hits.Touches(b.MinX, b.MinY, b.MaxX, b.MaxY))
+            int i = selected[k];
+            if (hits.Touches(minXs[i], minYs[i], maxXs[i], maxYs[i]))
             {
                 hits.Add(table.ColliderAt(i), table.SequenceAt(i));
             }
@@ -139,7 +150,6 @@ internal sealed class CollisionQueries
     /// </summary>
     private static void WalkColumns(StaticBoxTable table, Vector2 origin, Vector2 d, float distance, int layerMask, int triggers, ref RayBest best)
     {
-        ReadOnlySpan<StaticBox> boxes = table.Boxes;
         float width = table.ColumnWidth;
         if (d.X > 0f)
         {
@@ -152,7 +162,7 @@ internal sealed class CollisionQueries
                     break;
                 }
 
-                TestRun(table, boxes, table.ColumnStart(col), table.ColumnStart(col + 1), layerMask, triggers, ref best);
+                TestRun(table, table.ColumnStart(col), table.ColumnStart(col + 1), layerMask, triggers, ref best);
             }
         }
         else if (d.X < 0f)
@@ -166,24 +176,25 @@ internal sealed class CollisionQueries
                     break;
                 }
 
-                TestRun(table, boxes, table.ColumnStart(col), table.ColumnStart(col + 1), layerMask, triggers, ref best);
+                TestRun(table, table.ColumnStart(col), table.ColumnStart(col + 1), layerMask, triggers, ref best);
             }
         }
         else
         {
             table.Range(origin.X, origin.X, out int start, out int stop);
-            TestRun(table, boxes, start, stop, layerMask, triggers, ref best);
+            TestRun(table, start, stop, layerMask, triggers, ref best);
         }
     }
 
-    private static void TestRun(StaticBoxTable table, ReadOnlySpan<StaticBox> boxes, int start, int stop, int layerMask, int triggers, ref RayBest best)
+    private static void TestRun(StaticBoxTable table, int start, int stop, int layerMask, int triggers, ref RayBest best)
     {
+        ReadOnlySpan<int> layers = table.LayerBit;
+        ReadOnlySpan<int> kinds = table.Trigger;
         for (int i = start; i < stop; i++)
         {
-            ref readonly StaticBox b = ref boxes[i];
-            if (b.Matches(layerMask, triggers))
+            if (((layers[i] & layerMask) != 0) & (kinds[i] <= triggers))
             {
-                best.Test(b.MinX, b.MinY, b.MaxX, b.MaxY, table.ColliderAt(i), table.SequenceAt(i));
+                best.Test(table.MinX[i], table.MinY[i], table.MaxX[i], table.MaxY[i], table.ColliderAt(i), table.SequenceAt(i));
             }
         }
     }

@@ -1,11 +1,15 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Dashbreak.Engine.Physics;
 
 /// <summary>
-/// The still boxes of the world in one array, grouped by the column (one unit wide) their left face falls in, the
-/// columns in order from left to right. Any x-range of the world is then one run of the array, scanned without a
-/// hash, a visitor or a look at a collider. Boxes that join or leave only mark the table stale: it is laid out anew,
+/// The still boxes of the world, grouped by the column (one unit wide) their left face falls in, the columns in order
+/// from left to right, each box's faces, layer bit and trigger flag in arrays of their own. Any x-range of the world
+/// is then one run of the arrays, tested eight boxes at a time without a hash, a visitor or a look at a collider.
+/// Boxes that join or leave only mark the table stale: it is laid out anew,
 /// in one pass, before the next query. A box that moves is rewritten in place and carried across column boundaries
 /// one swap each, so boxes that move every step (projectiles) cost little.
 /// </summary>
@@ -19,7 +23,16 @@ internal sealed class StaticBoxTable
     /// <summary>Columns kept free on both sides, so that a box moving out past the level's ends rarely lays the table out again.</summary>
     private const int SpareColumns = 16;
 
-    private StaticBox[] mBoxes = new StaticBox[256];
+    /// <summary>The arrays run this far past their capacity, so that a run's last eight boxes load in one go.</summary>
+    private const int Padding = 8;
+
+    private float[] mMinX = new float[256 + Padding];
+    private float[] mMinY = new float[256 + Padding];
+    private float[] mMaxX = new float[256 + Padding];
+    private float[] mMaxY = new float[256 + Padding];
+    private int[] mLayerBit = new int[256 + Padding];
+    private int[] mTrigger = new int[256 + Padding];
+    private int[] mSelected = new int[256 + Padding];
     private BoxCollider?[] mColliders = new BoxCollider?[256];
     private long[] mSequences = new long[256];
     private int[] mColumnStart = new int[2];
@@ -40,7 +53,23 @@ internal sealed class StaticBoxTable
 
     public float ColumnWidth => mColumnWidth;
 
-    public ReadOnlySpan<StaticBox> Boxes => new(mBoxes, 0, Count);
+    /// <summary>The boxes' left faces, by slot.</summary>
+    public ReadOnlySpan<float> MinX => mMinX;
+
+    public ReadOnlySpan<float> MinY => mMinY;
+
+    public ReadOnlySpan<float> MaxX => mMaxX;
+
+    public ReadOnlySpan<float> MaxY => mMaxY;
+
+    /// <summary>1 shifted by the layer of each box's object.</summary>
+    public ReadOnlySpan<int> LayerBit => mLayerBit;
+
+    /// <summary>1 for a trigger, 0 for a solid box.</summary>
+    public ReadOnlySpan<int> Trigger => mTrigger;
+
+    /// <summary>The slots the last <see cref="Select"/> found.</summary>
+    public ReadOnlySpan<int> Selected => mSelected;
 
     /// <summary>Whether a box of this collider's cached size belongs here rather than in the short list.</summary>
     public static bool Fits(BoxCollider c)
@@ -89,6 +118,71 @@ internal sealed class StaticBoxTable
 
         start = mColumnStart[ClampedColumn(minX - MaxWidth)];
         end = mColumnStart[ClampedColumn(maxX) + 1];
+    }
+
+    /// <summary>
+    /// Writes to <see cref="Selected"/> the slots of the run [<paramref name="start"/>, <paramref name="stop"/>) whose
+    /// boxes meet the region (faces on its edges count) and either lie on a layer of <paramref name="layerMask"/>
+    /// (triggers only when <paramref name="triggersAllowed"/> is 1) or, when <paramref name="triggersOfAnyLayer"/> is
+    /// 1, are triggers. Returns how many.
+    /// </summary>
+    public int Select(int start, int stop, float minX, float minY, float maxX, float maxY, int layerMask, int triggersAllowed, int triggersOfAnyLayer)
+    {
+        int n = 0;
+        int[] selected = mSelected;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref float minXs = ref MemoryMarshal.GetArrayDataReference(mMinX);
+            ref float minYs = ref MemoryMarshal.GetArrayDataReference(mMinY);
+            ref float maxXs = ref MemoryMarshal.GetArrayDataReference(mMaxX);
+            ref float maxYs = ref MemoryMarshal.GetArrayDataReference(mMaxY);
+            ref int layers = ref MemoryMarshal.GetArrayDataReference(mLayerBit);
+            ref int triggers = ref MemoryMarshal.GetArrayDataReference(mTrigger);
+            ref int output = ref MemoryMarshal.GetArrayDataReference(selected);
+            Vector256<float> qMinX = Vector256.Create(minX);
+            Vector256<float> qMinY = Vector256.Create(minY);
+            Vector256<float> qMaxX = Vector256.Create(maxX);
+            Vector256<float> qMaxY = Vector256.Create(maxY);
+            Vector256<int> mask = Vector256.Create(layerMask);
+            Vector256<int> allowed = Vector256.Create(triggersAllowed);
+            Vector256<int> anyLayer = Vector256.Create(triggersOfAnyLayer);
+            Vector256<int> lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+            for (int i = start; i < stop; i += Vector256<float>.Count)
+            {
+                // the arrays are padded, so the last load stays inside them; lanes past the run are masked off
+                nuint at = (nuint)i;
+                Vector256<int> near =
+                    (Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxXs, at), qMinX) &
+                     Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minXs, at), qMaxX) &
+                     Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxYs, at), qMinY) &
+                     Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minYs, at), qMaxY)).AsInt32();
+                Vector256<int> trigger = Vector256.LoadUnsafe(ref triggers, at);
+                Vector256<int> onLayer = ~Vector256.Equals(Vector256.LoadUnsafe(ref layers, at) & mask, Vector256<int>.Zero);
+                Vector256<int> wanted = (onLayer & Vector256.LessThanOrEqual(trigger, allowed)) | ~Vector256.Equals(trigger & anyLayer, Vector256<int>.Zero);
+                Vector256<int> inRun = Vector256.LessThan(lanes, Vector256.Create(stop - i));
+                uint hits = (near & wanted & inRun).ExtractMostSignificantBits();
+                while (hits != 0)
+                {
+                    Unsafe.Add(ref output, n++) = i + BitOperations.TrailingZeroCount(hits);
+                    hits &= hits - 1;
+                }
+            }
+
+            return n;
+        }
+
+        for (int i = start; i < stop; i++)
+        {
+            bool near = (mMaxX[i] >= minX) & (mMinX[i] <= maxX) & (mMaxY[i] >= minY) & (mMinY[i] <= maxY);
+            int trigger = mTrigger[i];
+            bool wanted = (((mLayerBit[i] & layerMask) != 0) & (trigger <= triggersAllowed)) | ((trigger & triggersOfAnyLayer) != 0);
+            if (near & wanted)
+            {
+                selected[n++] = i;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>Lays the table out anew from every collider placed in it.</summary>
@@ -213,13 +307,12 @@ internal sealed class StaticBoxTable
 
     private void Write(int slot, BoxCollider c)
     {
-        ref StaticBox b = ref mBoxes[slot];
-        b.MinX = c.MinX;
-        b.MinY = c.MinY;
-        b.MaxX = c.MaxX;
-        b.MaxY = c.MaxY;
-        b.LayerBit = 1 << c.Owner.Layer;
-        b.Trigger = c.IsTrigger ? 1 : 0;
+        mMinX[slot] = c.MinX;
+        mMinY[slot] = c.MinY;
+        mMaxX[slot] = c.MaxX;
+        mMaxY[slot] = c.MaxY;
+        mLayerBit[slot] = 1 << c.Owner.Layer;
+        mTrigger[slot] = c.IsTrigger ? 1 : 0;
     }
 
     private void Swap(int a, int b)
@@ -229,7 +322,12 @@ internal sealed class StaticBoxTable
             return;
         }
 
-        (mBoxes[a], mBoxes[b]) = (mBoxes[b], mBoxes[a]);
+        (mMinX[a], mMinX[b]) = (mMinX[b], mMinX[a]);
+        (mMinY[a], mMinY[b]) = (mMinY[b], mMinY[a]);
+        (mMaxX[a], mMaxX[b]) = (mMaxX[b], mMaxX[a]);
+        (mMaxY[a], mMaxY[b]) = (mMaxY[b], mMaxY[a]);
+        (mLayerBit[a], mLayerBit[b]) = (mLayerBit[b], mLayerBit[a]);
+        (mTrigger[a], mTrigger[b]) = (mTrigger[b], mTrigger[a]);
         (mSequences[a], mSequences[b]) = (mSequences[b], mSequences[a]);
         BoxCollider ca = mColliders[b]!;
         BoxCollider cb = mColliders[a]!;
@@ -241,10 +339,16 @@ internal sealed class StaticBoxTable
 
     private void EnsureCapacity(int boxes, int columns)
     {
-        if (mBoxes.Length < boxes)
+        if (mColliders.Length < boxes)
         {
-            int size = Math.Max(boxes, mBoxes.Length * 2);
-            mBoxes = new StaticBox[size];
+            int size = Math.Max(boxes, mColliders.Length * 2);
+            mMinX = new float[size + Padding];
+            mMinY = new float[size + Padding];
+            mMaxX = new float[size + Padding];
+            mMaxY = new float[size + Padding];
+            mLayerBit = new int[size + Padding];
+            mTrigger = new int[size + Padding];
+            mSelected = new int[size + Padding];
             mColliders = new BoxCollider?[size];
             mSequences = new long[size];
         }
