@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Physics;
@@ -17,6 +18,7 @@ public sealed class Body : Component
     private Vector2 mMoveTarget;
     private BoxCollider? mCollider;
     private bool mColliderKnown;
+    private bool mHasOtherColliders;
 
     /// <summary>Solid boxes on these layers stop the body and report contacts with it.</summary>
     public int CollisionMask { get; set; } = ~0;
@@ -72,27 +74,11 @@ public sealed class Body : Component
     /// <summary>The first enabled box collider on this object, if any.</summary>
     public BoxCollider? Collider
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             // while the body is in the world, the world tells it when a collider on its object joins or leaves
-            if (mColliderKnown && IsRegistered)
-            {
-                return mCollider;
-            }
-
-            mCollider = null;
-            List<Component> comps = Owner.ComponentList;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is BoxCollider { IsRegistered: true } c)
-                {
-                    mCollider = c;
-                    break;
-                }
-            }
-
-            mColliderKnown = true;
-            return mCollider;
+            return mColliderKnown && IsRegistered ? mCollider : FindCollider();
         }
     }
 
@@ -124,11 +110,22 @@ public sealed class Body : Component
     /// <summary>The position as the step keeps it, without looking at the transform.</summary>
     internal Vector2 SimulatedPosition => mPosition;
 
+    /// <summary>Whether a collider other than <see cref="Collider"/> on this object is in the world (it follows the body's moves).</summary>
+    internal bool HasOtherColliders
+    {
+        get
+        {
+            _ = Collider;
+            return mHasOtherColliders;
+        }
+    }
+
     /// <summary>A collider on this object joined or left the world: look again next time.</summary>
     internal void ForgetCollider()
     {
         mColliderKnown = false;
         mCollider = null;
+        mHasOtherColliders = false;
     }
 
     internal void SwapPairLists()
@@ -178,8 +175,34 @@ public sealed class Body : Component
         IsRegistered = false;
         mColliderKnown = false;
         mCollider = null;
+        mHasOtherColliders = false;
         mHasPlacement = false;
         HasMoveRequest = false;
+    }
+
+    private BoxCollider? FindCollider()
+    {
+        mCollider = null;
+        mHasOtherColliders = false;
+        List<Component> comps = Owner.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is BoxCollider { IsRegistered: true } c)
+            {
+                if (mCollider is null)
+                {
+                    mCollider = c;
+                }
+                else
+                {
+                    mHasOtherColliders = true;
+                    break;
+                }
+            }
+        }
+
+        mColliderKnown = true;
+        return mCollider;
     }
 
     private void WriteTransform()

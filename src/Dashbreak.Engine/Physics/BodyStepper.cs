@@ -136,7 +136,7 @@ internal sealed class BodyStepper
         {
             BoxCollider other = loose[i];
             if (ReferenceEquals(other.Owner, body.Owner) || !other.IsLive || other.AttachedBody is not null ||
-                !ColliderBox.Of(other).Near(minX, minY, maxX, maxY))
+                !BoxFaces.Of(other).Near(minX, minY, maxX, maxY))
             {
                 continue;
             }

@@ -30,11 +30,11 @@ internal ref struct BoxCastHits
     public int Count { get; private set; }
 
     /// <summary>Casts against one box the query reports (its layer and kind already tested).</summary>
-    public void Test(in ColliderBox box)
+    public void Test(in BoxFaces box, BoxCollider collider)
     {
-        if (CastMath.CastBox(in box, mCenter, mHalfX, mHalfY, mDirection, mDistance, mTolerance, out CastHit h))
+        if (CastMath.CastBox(in box, mCenter, mHalfX, mHalfY, mDirection, mDistance, mTolerance, out CastContact h))
         {
-            Insert(in h);
+            Insert(new CastHit(collider, h.Point, h.Normal, h.Distance));
         }
     }
 
@@ -42,6 +42,7 @@ internal ref struct BoxCastHits
     {
         Span<CastHit> results = mResults;
         int count = Count;
+
         int pos = count;
         while (pos > 0 && Before(h, results[pos - 1]))
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dashbreak.Engine.Physics;
 
@@ -90,7 +91,7 @@ internal static class CastMath
     }
 
     /// <summary>The moving box against one collider: when it first touches it and how.</summary>
-    public static bool CastBox(in ColliderBox c, Vector2 center, float hx, float hy, Vector2 d, float dist, float tol, out CastHit hit)
+    public static bool CastBox(in BoxFaces c, Vector2 center, float hx, float hy, Vector2 d, float dist, float tol, out CastContact hit)
     {
         hit = default;
         float aMinX = center.X - hx;
@@ -112,13 +113,13 @@ internal static class CastMath
                     (MathF.Max(aMinY, c.MinY) + MathF.Min(aMaxY, c.MaxY)) * 0.5f);
                 if (d != Vector2.Zero)
                 {
-                    hit = new CastHit(c.Collider, mid, AgainstRay(d), 0f);
+                    hit = new CastContact(mid, AgainstRay(d), 0f);
                     return true;
                 }
             }
 
             BoxGeometry.Meet(aMinX, aMinY, aMaxX, aMaxY, c.MinX, c.MinY, c.MaxX, c.MaxY, tol, out n, out p0, out p1, out _);
-            hit = new CastHit(c.Collider, (p0 + p1) * 0.5f, n, 0f);
+            hit = new CastContact((p0 + p1) * 0.5f, n, 0f);
             return true;
         }
 
@@ -153,7 +154,7 @@ internal static class CastMath
             return false;
         }
 
-        hit = new CastHit(c.Collider, (p0 + p1) * 0.5f, n, MathF.Min(tEnter, dist));
+        hit = new CastContact((p0 + p1) * 0.5f, n, MathF.Min(tEnter, dist));
         return true;
     }
 
@@ -161,7 +162,8 @@ internal static class CastMath
     /// A cast straight along x or y. The box is met when it lies ahead within reach and shares the band the cast
     /// sweeps; sharing it only by a touch means the cast slides along its upper or lower (left or right) face.
     /// </summary>
-    private static bool AlongAxis(in ColliderBox c, float aMinX, float aMinY, float aMaxX, float aMaxY, Vector2 d, float dist, float tol, float overlapX, float overlapY, out CastHit hit)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AlongAxis(in BoxFaces c, float aMinX, float aMinY, float aMaxX, float aMaxY, Vector2 d, float dist, float tol, float overlapX, float overlapY, out CastContact hit)
     {
         hit = default;
         bool horizontal = d.Y == 0f;
@@ -213,7 +215,7 @@ internal static class CastMath
             }
         }
 
-        hit = new CastHit(c.Collider, point, normal, t);
+        hit = new CastContact(point, normal, t);
         return true;
     }
 

@@ -209,6 +209,12 @@ internal sealed class ColliderRegistry
 
     private void MarkOtherColliders(Body body, BoxCollider? col)
     {
+        // mostly the body's one box, which the step sets itself
+        if (!body.HasOtherColliders && ReferenceEquals(col, body.Collider))
+        {
+            return;
+        }
+
         List<Component> comps = body.Owner.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {

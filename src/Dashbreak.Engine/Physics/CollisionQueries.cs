@@ -83,17 +83,17 @@ internal sealed class CollisionQueries
         for (int k = 0; k < found; k++)
         {
             int i = selected[k];
-            hits.Test(new ColliderBox { Collider = table.ColliderAt(i), MinX = minXs[i], MinY = minYs[i], MaxX = maxXs[i], MaxY = maxYs[i] });
+            hits.Test(new BoxFaces(minXs[i], minYs[i], maxXs[i], maxYs[i]), table.ColliderAt(i));
         }
 
         List<BoxCollider> loose = mRegistry.Loose;
         for (int i = 0; i < loose.Count; i++)
         {
             BoxCollider c = loose[i];
-            ColliderBox box = ColliderBox.Of(c);
+            var box = BoxFaces.Of(c);
             if (box.Near(minX, minY, maxX, maxY) && c.MatchesQuery(layerMask, includeTriggers))
             {
-                hits.Test(in box);
+                hits.Test(in box, c);
             }
         }
 
@@ -181,8 +181,19 @@ internal sealed class CollisionQueries
         }
         else
         {
+            // straight up or down (the shadow under the character): only boxes across the ray's line and on its side
+            // can be met; the extra unit on each end only widens the choice, the exact test decides
+            float reach = MathF.Min(distance, float.MaxValue);
+            float lo = d.Y > 0f ? origin.Y - 1f : origin.Y - reach - 1f;
+            float hi = d.Y > 0f ? origin.Y + reach + 1f : origin.Y + 1f;
             table.Range(origin.X, origin.X, out int start, out int stop);
-            TestRun(table, start, stop, layerMask, triggers, ref best);
+            int found = table.Select(start, stop, origin.X, lo, origin.X, hi, layerMask, triggers, 0);
+            ReadOnlySpan<int> selected = table.Selected;
+            for (int k = 0; k < found; k++)
+            {
+                int i = selected[k];
+                best.Test(table.MinX[i], table.MinY[i], table.MaxX[i], table.MaxY[i], table.ColliderAt(i), table.SequenceAt(i));
+            }
         }
     }
 

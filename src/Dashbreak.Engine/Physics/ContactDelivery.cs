@@ -75,16 +75,25 @@ internal sealed class ContactDelivery
                 break;
             default:
                 bool begin = e.Kind == PhysicsEventKind.ContactBegin;
-                var forBody = new Contact(e.BodyCollider, e.Other, new ContactPoint(e.Point0, e.Normal), new ContactPoint(e.Point1, e.Normal), e.PointCount);
-                DeliverContact(bodyObject, forBody, begin);
-                var back = new Vector2(0f - e.Normal.X, 0f - e.Normal.Y); // 0 - 0 is +0: the normal stays an exact axis
-                var forOther = new Contact(e.Other, e.BodyCollider, new ContactPoint(e.Point0, back), new ContactPoint(e.Point1, back), e.PointCount);
-                DeliverContact(otherObject, forOther, begin);
+                DeliverContact(bodyObject, in e, true, begin);
+                DeliverContact(otherObject, in e, false, begin);
                 break;
         }
     }
 
-    private static void DeliverContact(SceneObject obj, in Contact contact, bool begin)
+    /// <summary>The contact as the body's collider (<paramref name="toBody"/>) or the other one sees it.</summary>
+    private static Contact ContactFor(in PhysicsEvent e, bool toBody)
+    {
+        if (toBody)
+        {
+            return new Contact(e.BodyCollider, e.Other, new ContactPoint(e.Point0, e.Normal), new ContactPoint(e.Point1, e.Normal), e.PointCount);
+        }
+
+        var back = new Vector2(0f - e.Normal.X, 0f - e.Normal.Y); // 0 - 0 is +0: the normal stays an exact axis
+        return new Contact(e.Other, e.BodyCollider, new ContactPoint(e.Point0, back), new ContactPoint(e.Point1, back), e.PointCount);
+    }
+
+    private static void DeliverContact(SceneObject obj, in PhysicsEvent e, bool toBody, bool begin)
     {
         List<Component> comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
@@ -92,6 +101,8 @@ internal sealed class ContactDelivery
             Component c = comps[i];
             if (c.Hooks.Has(HookKind.Contact) && c.IsActiveAndEnabled)
             {
+                // built only for an object that listens: most blocks do not
+                Contact contact = ContactFor(in e, toBody);
                 CallContact(obj, c, in contact, begin);
             }
         }
