@@ -84,12 +84,6 @@ public sealed class BoxCollider : Component
 
     internal bool IsRegistered => Slot >= 0;
 
-    /// <summary>The lower face of the cached box on an axis (0 is x, 1 is y).</summary>
-    internal float Min(int axis) => axis == 0 ? MinX : MinY;
-
-    /// <summary>The upper face of the cached box on an axis (0 is x, 1 is y).</summary>
-    internal float Max(int axis) => axis == 0 ? MaxX : MaxY;
-
     /// <summary>Takes part in solid collisions and queries right now (a body switched off takes its colliders along).</summary>
     internal bool IsLive => Placement != ColliderPlacement.None && (AttachedBody is null || AttachedBody.Simulated);
 
