@@ -19,7 +19,9 @@ namespace Dashbreak.Desktop;
 /// <summary>
 /// The window: makes the scene with the window's services and has the scene builder fill it, runs the engine's frame
 /// loop at 60 frames a second (paced by sleeping until each frame is due, with vsync on), feeds input in before each
-/// frame and draws what the cameras see after it. With --record the session's input log is written on exit.
+/// frame and draws what the cameras see after it. With --record the session's input log is written on exit. With
+/// --replay the log's frames run in place of the devices' until it ends, each with its recorded frame time (the
+/// pacer still holds the window to the frame rate), and then the player takes over.
 /// </summary>
 internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 {
@@ -49,6 +51,8 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private double mRealTime;
     private bool mFlushed;
     private InputLog? mRecording;
+    private InputLogPlayer? mReplayPlayer;
+    private double mReplayEnd = double.NaN;
 
     public DashbreakGame(DesktopOptions options, Log log, ContentCatalogue content, DeviceInfo device, ISceneBuilder builder)
     {
@@ -86,6 +90,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     /// <summary>The stores of the claimed data directory, opened and closed by the caller; without them the game opens its own.</summary>
     public PreferenceStores? Stores { get; init; }
 
+    /// <summary>The input log to play back (--replay), read before the window opened.</summary>
+    public ReplaySession? Replay { get; init; }
+
+    /// <summary>The replay has played its last frame (or there is none).</summary>
+    public bool ReplayDone => mReplayPlayer is null || mReplayPlayer.IsDone;
+
     /// <summary>The process's exit code once the window closes.</summary>
     public int ExitCode { get; private set; }
 
@@ -110,8 +120,19 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         SpriteCatalogue sprites = mAtlases.Finish(GraphicsDevice, mTextures, mLog);
 
         // every run has a seed; one picked here is logged so that the run can be had again with --seed
-        int seed = mOptions.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
-        mLog.Info(mOptions.Seed is null ? $"Random seed {seed} (--seed {seed} gives this run again)" : $"Random seed {seed}");
+        int seed = Replay?.Log.Seed ?? mOptions.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        if (Replay is not null)
+        {
+            mLog.Info(Replay.Describe());
+            if (!Replay.DefaultSettings)
+            {
+                mLog.Warning("The log was recorded with changed settings (bindings, Jump on press or the focus pause); it replays with the defaults and may go differently");
+            }
+        }
+        else
+        {
+            mLog.Info(mOptions.Seed is null ? $"Random seed {seed} (--seed {seed} gives this run again)" : $"Random seed {seed}");
+        }
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
         mOwnsStores = Stores is null;
@@ -150,6 +171,22 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         mBuilder.Build(Scene);
+        if (Replay is not null)
+        {
+            // the window keeps its own size: the run does not depend on it
+            mReplayPlayer = new InputLogPlayer(Replay.Log, mLoop, appliesScreenSize: false);
+            mInput.Suspended = !mReplayPlayer.IsDone;
+            if (mReplayPlayer.IsDone)
+            {
+                mReplayEnd = 0;
+            }
+
+            if (Replay.Log.ScreenWidth != device.ScreenWidth || Replay.Log.ScreenHeight != device.ScreenHeight)
+            {
+                mLog.Info($"The log was recorded at {Replay.Log.ScreenWidth}x{Replay.Log.ScreenHeight}; the window is {device.ScreenWidth}x{device.ScreenHeight}, so recorded pointer positions may land elsewhere");
+            }
+        }
+
         FontSetup.WarmUp(mBackend, mContent, mLog, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
@@ -172,15 +209,32 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         SyncBackBuffer();
         Engine.Scene.Scene scene = Scene!;
         mInput!.Poll();
-        mLoop!.RunFrame(dt);
+        bool replaying = mReplayPlayer is { IsDone: false };
+        if (replaying)
+        {
+            mReplayPlayer!.StepFrame();
+        }
+        else
+        {
+            mLoop!.RunFrame(dt);
+        }
+
         if (double.IsNaN(mRunStart))
         {
             mRunStart = mClock.Now;
         }
 
         mRealTime = mClock.Now - mRunStart;
+        if (replaying && mReplayPlayer!.IsDone)
+        {
+            mReplayEnd = mRealTime;
+            mInput.Resume();
+            mLog.Info($"Replay ended after {mReplayPlayer.Frame} frames; playing on live");
+        }
 
-        if (scene.Time.QuitRequested || (mOptions.QuitAfterSeconds is double q && mRealTime >= q))
+        // with a replay, --quit-after counts from the log's end
+        double quitFrom = mReplayPlayer is null ? 0 : mReplayEnd;
+        if (scene.Time.QuitRequested || (mOptions.QuitAfterSeconds is double q && mRealTime - quitFrom >= q))
         {
             Exit();
         }

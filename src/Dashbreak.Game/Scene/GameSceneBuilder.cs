@@ -23,6 +23,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     /// <param name="playRequest">A run to start as soon as the game is ready (the --play option), or none for the lobby.</param>
     public GameSceneBuilder(PlayRequest? playRequest = null) => mPlayRequest = playRequest;
+
     public const string ROOT_NAME = "Manager";
     public const string CHARACTER_NAME = "Player";
     public const string SHADOW_NAME = "Shadow";
@@ -63,6 +64,12 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         root.AddComponent<Manager>();
         scene.EndBatch(null);
+
+        // a recorded session says which run it starts, so that a replay can start the same one
+        if (scene.Input.Recording is { } recording)
+        {
+            RunLogHeader.Describe(recording.Header, mPlayRequest);
+        }
     }
 
     private static Player BuildCharacter(Engine.Scene.Scene scene)
