@@ -81,7 +81,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
         box.Size = new Vector2(PlayTuning.PLAYER_COLLIDER_WIDTH, PlayTuning.PLAYER_COLLIDER_HEIGHT);
         box.Offset = new Vector2(0f, PlayTuning.PLAYER_COLLIDER_HEIGHT * 0.5f);
 
+        // the physics step moves it 50 times a second at the slow speeds; drawing smooths that over the frames, and
+        // the shadow, which the character puts on the ground each frame, follows the smoothing only along the ground
+        character.AddComponent<StepSmoothing>();
         SceneObject shadow = scene.CreateObject(SHADOW_NAME, character.Transform);
+        shadow.AddComponent<StepSmoothingFilter>();
         SpriteRenderer shadowSprite = shadow.AddComponent<SpriteRenderer>();
         shadowSprite.Sprite = scene.Sprites.Find("Shadow");
         shadowSprite.SortingOrder = ActorDrawOrder.SHADOW;
@@ -110,6 +114,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     internal static StageCamera BuildCameraRig(Engine.Scene.Scene scene)
     {
         SceneObject rig = scene.CreateObject(CAMERA_RIG_NAME);
+
+        // it follows in the physics step, so its picture is smoothed like the character's
+        rig.AddComponent<StepSmoothing>();
         SceneObject cameraObj = scene.CreateObject("Camera", rig.Transform);
         cameraObj.Tag = "MainCamera";
         cameraObj.Transform.LocalPosition = PlayTuning.CAMERA_LOCAL_POSITION;
