@@ -43,6 +43,16 @@ public partial class Player : Component
     /// <summary>Seconds of the spawn flash.</summary>
     public const float GENERATE_FLASH_TIME = 0.35f;
 
+    /// <summary>
+    /// After a dash that is not blocked, feet at most this far under the top of a block the character overlaps are
+    /// put on that top. A dash started just after walking off an edge would otherwise leave the character sunk into
+    /// the blocks it reaches, and the next seam would stop it as a wall.
+    /// </summary>
+    public const float DASH_STEP_UP = 0.25f;
+
+    // overlaps thinner than this are touches, not a block in the way
+    private const float TOUCH = 1e-3f;
+
     // the most colliders one dash sweep looks at; a dash meets a handful
     private const int DASH_HIT_CAPACITY = 32;
 
@@ -577,6 +587,11 @@ public partial class Player : Component
             mDashUseCount++;
         }
 
+        if (!blocked)
+        {
+            StepUpAfterDash();
+        }
+
         mJumpVector = -mGravityVector;
         Vector3 at = Transform.Position;
         mPrevPosition = new Vector2(at.X, at.Y);
@@ -586,6 +601,51 @@ public partial class Player : Component
         {
             kCurrentState = State.Dash;
         }
+    }
+
+    /// <summary>Feet a little under the top of a block the character now overlaps go onto that top, if there is room.</summary>
+    private void StepUpAfterDash()
+    {
+        if (mCollider is null)
+        {
+            return;
+        }
+
+        Vector3 feet = Transform.Position;
+        BoxBounds box = mCollider.Bounds;
+        int hits = Scene.Physics.BoxCast(box.Center, box.Size, Vector2.Zero, 0f, LayerDef.LAYER_MASK_RUN, mCastHits);
+        float top = float.NegativeInfinity;
+        for (int i = 0; i < hits; i++)
+        {
+            BoxBounds block = mCastHits[i].Collider.Bounds;
+            bool across = MathF.Min(block.Max.X, box.Max.X) - MathF.Max(block.Min.X, box.Min.X) > TOUCH;
+            float depth = block.Max.Y - feet.Y;
+            if (across && depth > TOUCH && depth <= DASH_STEP_UP && block.Max.Y > top)
+            {
+                top = block.Max.Y;
+            }
+        }
+
+        if (float.IsNegativeInfinity(top))
+        {
+            return;
+        }
+
+        // lifted, the box must not go into a block above
+        float lift = top - feet.Y;
+        var lifted = new BoxBounds(box.Min + new Vector2(0f, lift), box.Max + new Vector2(0f, lift));
+        hits = Scene.Physics.BoxCast(lifted.Center, lifted.Size, Vector2.Zero, 0f, LayerDef.LAYER_MASK_RUN, mCastHits);
+        for (int i = 0; i < hits; i++)
+        {
+            BoxBounds block = mCastHits[i].Collider.Bounds;
+            if (MathF.Min(block.Max.X, lifted.Max.X) - MathF.Max(block.Min.X, lifted.Min.X) > TOUCH
+                && MathF.Min(block.Max.Y, lifted.Max.Y) - MathF.Max(block.Min.Y, lifted.Min.Y) > TOUCH)
+            {
+                return;
+            }
+        }
+
+        Transform.Position = new Vector3(feet.X, top, feet.Z);
     }
 
     /// <summary>After a dash: a block under the character's feet gives the jumps and dashes back.</summary>
