@@ -200,6 +200,8 @@ public partial class Player : Component
     /// <summary>Puts the character back at a level start: state None, counters 0, model and shadow shown.</summary>
     public void Reset(Vector3 _position)
     {
+        // a new life: the hang of a dash from the last one has nothing left to release
+        DashEventCancel();
         if (mTrail is not null)
         {
             mTrail.Emitting = false;

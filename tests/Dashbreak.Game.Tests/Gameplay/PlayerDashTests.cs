@@ -252,4 +252,37 @@ public sealed class PlayerDashTests
         f.Player.SetAction(Player.State.Dash);
         Assert.Equal(feet, f.Feet.Y);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReleasePendingAtADeathDoesNotReachTheNextLife(bool instantRetry)
+    {
+        using var f = new PlayField();
+        Airborne(f);
+        f.Player.SetAction(Player.State.Dash);
+        Assert.True(f.StepUntil(() => f.Player.IsCallPending(nameof(Player.DashRelease)), 60));
+
+        // hit while hanging: the death explosion, then the retry puts the character back at the start
+        f.Player.SetAction(Player.State.Damage);
+        if (!instantRetry)
+        {
+            Assert.True(f.StepUntil(() => f.Player.IsCallPending(nameof(Player.Return)), 120));
+            Assert.True(f.StepUntil(() => !f.Player.IsCallPending(nameof(Player.Return)), 120));
+        }
+
+        var start = new Vector3(0f, PlayField.GroundTop + 2f, 0f);
+        f.Player.Reset(start);
+        Assert.False(f.Player.IsCallPending(nameof(Player.DashRelease)));
+
+        // the new life falls as the character shows up and lands; nothing from the last one cuts in
+        f.Player.SetAction(Player.State.Fall);
+        for (int i = 0; i < 30 && f.Player.kCurrentState == Player.State.Fall; i++)
+        {
+            f.Step();
+        }
+
+        Assert.Equal(Player.State.Run, f.Player.kCurrentState);
+        Assert.Equal(PlayField.GroundTop, f.Feet.Y, 1e-4f);
+    }
 }
