@@ -118,6 +118,8 @@ public partial class Player : Component
 
     private CastHit[] mCastHits = new CastHit[DASH_HIT_CAPACITY];
 
+    private FlashRoutine? mFlash;
+
     /// <summary>Requests a state change; refused requests change nothing.</summary>
     public void SetAction(State _state)
     {
@@ -266,21 +268,11 @@ public partial class Player : Component
 
     public void MaxHeart() => kCurHeart = kMaxHeart;
 
-    /// <summary>The spawn flash: the model's "_Color" from white to black over the duration, on scaled time.</summary>
-    public IEnumerator<Wait> GemerateUpdate(float _duration)
-    {
-        SetFlash(Color.White);
-        float t = 0f;
-        while (t <= _duration)
-        {
-            t += Time.ScaledFrameTime;
-            float f = _duration > 0f ? Math.Clamp(t / _duration, 0f, 1f) : 1f;
-            SetFlash(Color.Lerp(Color.White, Color.Black, f));
-            yield return Wait.Frame;
-        }
-
-        SetFlash(Color.Black);
-    }
+    /// <summary>
+    /// The spawn flash: the model's "_Color" from white to black over the duration, on scaled time. The character
+    /// keeps one and uses it again for every appearance, so showing up allocates nothing.
+    /// </summary>
+    public IEnumerator<Wait> GemerateUpdate(float _duration) => (mFlash is { IsRunning: true } ? new FlashRoutine(this) : mFlash ??= new FlashRoutine(this)).Set(_duration);
 
     public void GenerateFX() => StartTask(GemerateUpdate(GENERATE_FLASH_TIME));
 
@@ -372,6 +364,7 @@ public partial class Player : Component
     {
         mDashGoneList = new List<SceneObject>(16);
         mCastHits = new CastHit[DASH_HIT_CAPACITY];
+        mFlash = null;
     }
 
     protected override void OnPhysicsStep()
@@ -715,6 +708,47 @@ public partial class Player : Component
     }
 
     private void SetFlash(Color _color) => mModelMaterial?.SetColor(Material.FlashColorName, _color);
+
+    /// <summary>The steps of <see cref="GemerateUpdate"/>.</summary>
+    private sealed class FlashRoutine(Player _player) : Routine
+    {
+        private float mDuration;
+        private float mTime;
+
+        public FlashRoutine Set(float _duration)
+        {
+            mDuration = _duration;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                _player.SetFlash(Color.White);
+                mTime = 0f;
+                Step = 1;
+            }
+
+            if (Step != 1)
+            {
+                return false;
+            }
+
+            if (mTime <= mDuration)
+            {
+                mTime += _player.Time.ScaledFrameTime;
+                float f = mDuration > 0f ? Math.Clamp(mTime / mDuration, 0f, 1f) : 1f;
+                _player.SetFlash(Color.Lerp(Color.White, Color.Black, f));
+                Current = Wait.Frame;
+                return true;
+            }
+
+            _player.SetFlash(Color.Black);
+            Step = 2;
+            return false;
+        }
+    }
 
     private static void Effect(string _path, Vector3 _position)
     {
