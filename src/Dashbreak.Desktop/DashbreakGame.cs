@@ -53,6 +53,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private InputLog? mRecording;
     private InputLogPlayer? mReplayPlayer;
     private double mReplayEnd = double.NaN;
+    private double mFrameStart;
 
     public DashbreakGame(DesktopOptions options, Log log, ContentCatalogue content, DeviceInfo device, ISceneBuilder builder)
     {
@@ -95,6 +96,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     /// <summary>The replay has played its last frame (or there is none).</summary>
     public bool ReplayDone => mReplayPlayer is null || mReplayPlayer.IsDone;
+
+    /// <summary>With --bench-frames and --replay: the run's play, played over and over.</summary>
+    public Diagnostics.PlayLoop? BenchLoop { get; private set; }
 
     /// <summary>The process's exit code once the window closes.</summary>
     public int ExitCode { get; private set; }
@@ -171,7 +175,13 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         mBuilder.Build(Scene);
-        if (Replay is not null)
+        if (Replay is not null && mOptions.BenchFrames is not null)
+        {
+            // measuring: the run's play goes round and round, and the devices stay out of it
+            BenchLoop = new Diagnostics.PlayLoop(Replay.Log, mLoop, appliesScreenSize: false);
+            mInput.Suspended = true;
+        }
+        else if (Replay is not null)
         {
             // the window keeps its own size: the run does not depend on it
             mReplayPlayer = new InputLogPlayer(Replay.Log, mLoop, appliesScreenSize: false);
@@ -200,6 +210,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             dt = mPacer.WaitForNextFrame();
         }
 
+        mFrameStart = mClock.Now;
         if (mToggleFullscreen)
         {
             mToggleFullscreen = false;
@@ -210,7 +221,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         Engine.Scene.Scene scene = Scene!;
         mInput!.Poll();
         bool replaying = mReplayPlayer is { IsDone: false };
-        if (replaying)
+        if (BenchLoop is not null)
+        {
+            BenchLoop.StepFrame();
+        }
+        else if (replaying)
         {
             mReplayPlayer!.StepFrame();
         }
@@ -251,6 +266,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         RenderUi(Scene!, backend);
         LastDrawCalls = backend.DrawCalls;
         LastDeviceDrawCount = GraphicsDevice.Metrics.DrawCount;
+        LastFrameCost = mClock.Now - mFrameStart;
         mFramesDrawn++;
         if (mFramesDrawn == 1)
         {
@@ -298,6 +314,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Draw calls of the last frame drawn, as the batch counted them.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Seconds the last frame's update and drawing took, from after the pacer's wait to before the present.</summary>
+    public double LastFrameCost { get; private set; }
 
     /// <summary>Scene draw items of the last frame drawn.</summary>
     public int LastDrawItems => mSceneRenderer.LastItemCount;

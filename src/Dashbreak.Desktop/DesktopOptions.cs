@@ -31,7 +31,11 @@ internal sealed record DesktopOptions
           --frames N            with --screenshot: frames to run before the shot (default 30)
           --screenshot FILE     save a PNG of the window after --frames frames, then quit
           --quit-after SECONDS  quit by itself after this much time (with --replay: after the log's end)
-          --bench-frames N      draw N frames as fast as possible and print frame costs, then quit
+          --bench-frames N      draw N frames as fast as possible and print frame costs (update + draw per
+                                frame: p50, p99, worst; draw calls per frame), then quit. With --play the
+                                frames begin once the run is live; with --replay the run's play goes round
+                                (near its end the character is hurt and the game's retry brings it back) and
+                                they begin after a first time through
           --debug               add the developer console (the ` key shows it: log, +/-10000 Volt, sign-in)
           --help                show this help
         """;

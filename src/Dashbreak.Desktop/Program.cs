@@ -115,7 +115,7 @@ internal static class Program
 
             if (options.BenchFrames is int frames)
             {
-                Diagnostics.FrameBenchmark.Run(game, frames);
+                Diagnostics.FrameBenchmark.Run(game, frames, waitForPlay: options.Play is not null || replay?.Request is not null);
                 return 0;
             }
 

@@ -52,16 +52,4 @@ internal static class SolvedRun
         GameScene.Current = host.Scene;
         return host;
     }
-
-    /// <summary>Plays one frame of the log as it was recorded.</summary>
-    public static void PlayFrame(HeadlessHost host, InputLog log, int frame)
-    {
-        InputLogFrame f = log.GetFrame(frame);
-        foreach (InputEvent e in log.EventsOf(f))
-        {
-            host.Input.Queue(e);
-        }
-
-        host.Step(f.RealFrameTime);
-    }
 }

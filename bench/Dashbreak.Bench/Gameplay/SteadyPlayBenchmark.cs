@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Dashbreak.Desktop.Diagnostics;
 using Dashbreak.Engine.Hosting;
-using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core;
@@ -11,10 +11,10 @@ namespace Dashbreak.Bench.Gameplay;
 
 /// <summary>
 /// Steady play of a real level, a minute (3,600 frames) per operation, stage and UI drawn through the headless
-/// renderers: the solver's run of TutorialLevel6 (the largest, with lightning and sand casters) played frame by frame
-/// from the moment the character is live, and a little before its end the character is hurt, so the game's own
-/// death, explosion, retry and spawn bring it back to the start, where the run's frames begin again. Steady frames
-/// should allocate nothing; figures are per frame.
+/// renderers: the solver's run of TutorialLevel6 (the largest, with lightning and sand casters) played round and round
+/// as --bench-frames plays a replay in the window (<see cref="PlayLoop"/>: a little before its end the character is
+/// hurt, and the game's own death, explosion, retry and spawn bring it back to the start, where the run's frames of
+/// play begin again). Steady frames should allocate nothing; figures are per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SteadyPlayBenchmark
@@ -25,34 +25,27 @@ public class SteadyPlayBenchmark
     private readonly HeadlessRenderBackend mBackend = new();
     private readonly HeadlessUiRenderer mUi = new();
     private HeadlessHost mHost = null!;
-    private InputLog mLog = null!;
+    private PlayLoop mPlay = null!;
     private UiCamera mCamera = null!;
-    private int mLiveFrom;
-    private int mLiveTo;
-    private int mCursor = -1;
-
-    /// <summary>Times the run was played through to its end so far.</summary>
-    public int Loops { get; private set; }
+    private int mLoopsSeen;
 
     [GlobalSetup]
     public void Setup()
     {
-        mLog = SolvedRun.Solve(nameof(Level.Type.Tutorial), 6, "Normal");
-        mHost = SolvedRun.Scene(mLog);
-        for (mLiveFrom = 0; mLiveFrom < mLog.FrameCount && !PlayManager.Instance.input; mLiveFrom++)
-        {
-            SolvedRun.PlayFrame(mHost, mLog, mLiveFrom);
-        }
-
-        // the run passes on the log's last frame; the loop turns back a few frames before
-        mLiveTo = mLog.FrameCount - 6;
-        mCursor = mLiveFrom;
+        var log = SolvedRun.Solve(nameof(Level.Type.Tutorial), 6, "Normal");
+        mHost = SolvedRun.Scene(log);
+        mPlay = new PlayLoop(log, mHost.Loop, appliesScreenSize: true);
         mCamera = MainUIRoot.Instance.kUICamera!;
 
-        // a few whole loops: every effect, projectile, routine and text the level needs at once has been made
-        while (Loops < 4)
+        // a few times round: every effect, projectile, routine and text the level needs at once has been made
+        while (mPlay.Loops < 4)
         {
             Frame();
+        }
+
+        if (!PlayManager.Instance.IsTutorial() || PlayManager.Instance.kLevelMap is null)
+        {
+            throw new InvalidOperationException("the run left its level");
         }
     }
 
@@ -70,33 +63,12 @@ public class SteadyPlayBenchmark
 
     private void Frame()
     {
-        PlayManager play = PlayManager.Instance;
-        if (mCursor < 0)
+        mPlay.StepFrame();
+        if (mPlay.Loops != mLoopsSeen)
         {
-            // dying and coming back: the game's own frames, no input
-            mHost.Step(1.0 / 60.0);
-            if (play.input)
-            {
-                mCursor = mLiveFrom;
-            }
-        }
-        else if (mCursor >= mLiveTo || !play.input)
-        {
-            if (play.input)
-            {
-                play.kPlayer.SetAction(Player.State.Damage);
-            }
-
-            Loops++;
-            mCursor = -1;
-
             // the headless sound backend lists what it played, for tests; the window's does not
+            mLoopsSeen = mPlay.Loops;
             mHost.Audio.PlayLog.Clear();
-            mHost.Step(1.0 / 60.0);
-        }
-        else
-        {
-            SolvedRun.PlayFrame(mHost, mLog, mCursor++);
         }
 
         mStage.Render(mHost.Scene, mBackend);
