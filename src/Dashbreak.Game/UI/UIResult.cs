@@ -100,7 +100,9 @@ public class UIResult : UIBase
         }
 
         RestartRound();
-        if (LocalInfo.isTutorialClear)
+
+        // a run of one level (--play --level) pays no reward, so it shows none
+        if (LocalInfo.isTutorialClear || PlayManager.Instance is { mIsTrialRun: true })
         {
             SetVolt(0);
             SetOn(mClearNoticeLabel, false);

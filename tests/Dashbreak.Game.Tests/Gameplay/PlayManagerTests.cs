@@ -353,6 +353,20 @@ public sealed class PlayManagerTests : IDisposable
     }
 
     [Fact]
+    public void TryingOneTutorialLevelShowsNoRewardItDoesNotPay()
+    {
+        LocalInfo.volt = 7;
+        Play.kPlayLevelIndex = 2;
+        mPlay.Start(Level.Type.Tutorial);
+        mPlay.PassLevel();
+
+        Assert.Equal(MainUIRoot.Menu.StageResult, mPlay.Ui.CurrentMenu);
+        Assert.Equal("X 0", mPlay.Ui.kResult!.mGetVoltLabel!.Text);
+        Assert.False(mPlay.Ui.kResult.mClearNoticeLabel!.Owner.ActiveInHierarchy);
+        Assert.Equal((7, false), (LocalInfo.volt, LocalInfo.isTutorialClear));
+    }
+
+    [Fact]
     public void LoadingAModelAgainReplacesTheOldOne()
     {
         Play.ModelLoad();
