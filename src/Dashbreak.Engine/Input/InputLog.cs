@@ -25,6 +25,7 @@ namespace Dashbreak.Engine.Input;
 ///                          pointer move / down / up:   f32 x, f32 y (window pixels, y down)
 ///                          pointer wheel:              f32 x, f32 y, f32 notches
 ///                          focus lost / gained:        nothing
+///                          text:                       u16 UTF-16 code unit
 /// </code>
 /// </para>
 /// </summary>
@@ -135,6 +136,9 @@ public sealed class InputLog
                         w.Write(e.Position.Y);
                         w.Write(e.Wheel);
                         break;
+                    case InputEventKind.Text:
+                        w.Write((ushort)e.Character);
+                        break;
                 }
             }
 
@@ -234,6 +238,14 @@ public sealed class InputLog
                 return new InputEvent(kind, Key.None, new Vector2(r.ReadSingle(), r.ReadSingle()), r.ReadSingle());
             case InputEventKind.FocusLost or InputEventKind.FocusGained:
                 return new InputEvent(kind, Key.None, default, 0f);
+            case InputEventKind.Text:
+                char c = (char)r.ReadUInt16();
+                if (char.IsControl(c))
+                {
+                    throw new InvalidDataException($"frame {frame} types a control character");
+                }
+
+                return InputEvent.Text(c);
             default:
                 throw new InvalidDataException($"frame {frame} has unknown event kind {(int)kind}");
         }
