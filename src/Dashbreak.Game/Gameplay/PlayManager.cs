@@ -2,6 +2,7 @@ using System.Numerics;
 using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Physics;
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Timing;
 using Dashbreak.Game.Core;
 using Dashbreak.Game.Core.CommonEnum;
 using Dashbreak.Game.Data;
@@ -107,6 +108,10 @@ public class PlayManager : SequenceController
 
     // the mission run's input log, from its start to its report
     internal readonly RunRecorder mRecorder = new();
+
+    // the run's own random numbers (the stage of each level): drawn only by the run, so that what else the session
+    // drew (a bug made new or taken from the pool) cannot change them
+    internal readonly GameRandom mRunRandom = new();
 
     // the last run's log on its way to the data directory; a failure is logged when it is known
     internal Task<string?>? mRunSave;
@@ -282,7 +287,7 @@ public class PlayManager : SequenceController
             return;
         }
 
-        int stage = kLevelMap.RandomSelectStage();
+        int stage = kLevelMap.RandomSelectStage(mRunRandom);
         mRecorder.AddStage(stage);
         kLevelMap.StagePlaceholderAttach(stage);
         kLevelMap.Transform.Position = Vector3.Zero;
@@ -358,6 +363,7 @@ public class PlayManager : SequenceController
         finish = true;
         StopCharacter();
 
+        mRecorder.MarkPass(mCurTimeScore);
         mTotalTimeScore += mCurTimeScore;
         mCurTimeScore = GameDef.MISSION_BONUS_TIME;
         kNextLevelIndex++;
@@ -466,6 +472,7 @@ public class PlayManager : SequenceController
             LocalInfo.bestLevel = mCurLevelIndex + 1;
         }
 
+        mRecorder.MarkDeath();
         kDeadLine?.Print();
         kPlayer.kCurHeart -= 1;
         PlayInfo?.SetHeart(kPlayer.kCurHeart);
@@ -624,7 +631,7 @@ public class PlayManager : SequenceController
     /// <summary>The per-frame watch: the bonus, a fall, the level's end.</summary>
     protected override void OnUpdate()
     {
-        mRecorder.RecordFrame(Scene);
+        mRecorder.RecordFrame(Scene, kPlayer.Transform.Position, input);
         if (mRunSave is { IsCompleted: true } save)
         {
             mRunSave = null;
@@ -677,14 +684,15 @@ public class PlayManager : SequenceController
     private int PlayCharacterID() => kPlayCharacterID != 0 ? kPlayCharacterID : LocalInfo.characterSelect;
 
     /// <summary>
-    /// Every run starts from its own seed and a fresh physics step, so that it plays the same wherever in a session it
-    /// starts; a mission run (not a trial of one level) is recorded from here to its report.
+    /// Every run starts from its own seed (drawn from the game's generator) and a fresh physics step, so that it plays
+    /// the same wherever in a session it starts; a mission run (not a trial of one level) is recorded from here to its
+    /// report.
     /// </summary>
     private void StartRun()
     {
         RunSeed = kRunSeed ?? unchecked((int)Scene.Random.NextULong());
         kRunSeed = null;
-        Scene.Random.Seed(RunSeed);
+        mRunRandom.Seed(RunSeed);
         Time.RestartPhysicsSteps();
         if (kLevelType == Level.Type.Mission && !mIsTrialRun)
         {

@@ -21,6 +21,9 @@ public static class RunHeader
     public const string KEY_SEED = "run.seed";
     public const string KEY_CHARACTER = "run.character";
     public const string KEY_STAGES = "run.stages";
+    public const string KEY_PASSES = "run.passes";
+    public const string KEY_DEATHS = "run.deaths";
+    public const string KEY_TRACK = "run.track";
     public const string KEY_SCORE = "run.score";
     public const string KEY_BUGS = "run.bugs";
     public const string KEY_TIME = "run.time";
