@@ -631,7 +631,10 @@ public class PlayManager : SequenceController
     /// <summary>The per-frame watch: the bonus, a fall, the level's end.</summary>
     protected override void OnUpdate()
     {
-        mRecorder.RecordFrame(Scene, kPlayer.Transform.Position, input);
+        if (mRecorder.IsRecording)
+        {
+            mRecorder.RecordFrame(Scene, kPlayer.Transform.Position, input);
+        }
         if (mRunSave is { IsCompleted: true } save)
         {
             mRunSave = null;
