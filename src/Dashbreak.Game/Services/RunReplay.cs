@@ -56,6 +56,48 @@ public static class RunReplay
         }
     }
 
+    /// <summary>
+    /// The replay for a host that loads the game apart from itself (a server keeps one loaded copy per worker, since
+    /// the game's single instances are statics): the log's bytes in, the findings out in the base library's types only.
+    /// A log that is not one is the problem "malformed-log".
+    /// </summary>
+    public static (string? Problem, int Score, string Stages, string Passes, string Deaths, string Track) Check(byte[] _log, string? _contentRoot, CancellationToken _cancel)
+    {
+        InputLog log;
+        try
+        {
+            using var stream = new MemoryStream(_log, writable: false);
+            log = InputLog.Read(stream);
+        }
+        catch (InvalidDataException)
+        {
+            return ("malformed-log", 0, string.Empty, string.Empty, string.Empty, string.Empty);
+        }
+
+        RunReplayResult r = Play(log, _contentRoot, null, _cancel);
+        return (r.Problem, r.Score, RunHeader.List(r.Stages), r.Passes, r.Deaths, r.Track);
+    }
+
+    /// <summary>Whether the content holds every mission level a run may reach (a board without them cannot judge a run).</summary>
+    public static bool HasMissionLevels(string? _contentRoot)
+    {
+        if (_contentRoot is null)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < GameDef.MISSION_LEVEL_COUNT; i++)
+        {
+            string path = Path.Combine(_contentRoot, LevelTemplateLoader.LEVEL_FOLDER, "MissionLevel" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + LevelTemplateLoader.MAP_EXTENSION);
+            if (!File.Exists(path))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static RunReplayResult Run(InputLog _log, RunStart _start, string? _contentRoot, Action<LevelTemplateLoader>? _levels, CancellationToken _cancel)
     {
         var log = new Log();
@@ -70,6 +112,8 @@ public static class RunReplay
             Preferences = plain,
             ObscuredPreferences = obscured,
         });
+        // a component that fails is logged and the frame goes on, as in the window
+        host.Scene.ContinueAfterErrors = true;
         if (builder.Levels is not null)
         {
             _levels?.Invoke(builder.Levels);
