@@ -202,7 +202,7 @@ public sealed class OnlineBoardClient : IGameServicesClient, IRetryingClient
 
         byte[] body = JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["name"] = name });
         Answer answer = await SendAsync(HttpMethod.Post, "v1/players", body, _stop, withToken: false).ConfigureAwait(false);
-        if (answer.Status != HttpStatusCode.OK || answer.Body is not JsonObject o
+        if (answer.Status is not (HttpStatusCode.OK or HttpStatusCode.Created) || answer.Body is not JsonObject o
             || o["token"]?.GetValue<string>() is not string token || o["playerId"]?.GetValue<long>() is not long player)
         {
             Configuration.LogLine("Leaderboard: registration at " + mServer + " failed (" + answer.Describe() + ")");

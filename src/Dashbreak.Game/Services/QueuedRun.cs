@@ -9,7 +9,8 @@ namespace Dashbreak.Game.Services;
 
 /// <summary>
 /// A finished mission run waiting to be sent to a board server: the header the server is told (seed, character,
-/// level set, stages, score) and the input log it re-plays, named by the log's SHA-256 so that one run is queued once.
+/// level set, stages, score) and the input log it re-plays, Brotli-compressed (a full run's log is some 190 KB, its
+/// frame times compress to well under half) and named by its SHA-256, so that one run is queued once.
 /// </summary>
 public sealed record QueuedRun(string Server, string Id, long Seed, int CharacterId, string LevelSet, int[] Stages, long ClaimedScore, byte[] Log)
 {
@@ -25,7 +26,20 @@ public sealed record QueuedRun(string Server, string Id, long Seed, int Characte
             return null;
         }
 
-        return new QueuedRun(_server, Convert.ToHexStringLower(SHA256.HashData(_bytes)), seed, (int)character, set, [.. stages], score, _bytes);
+        byte[] packed = Compress(_bytes);
+        return new QueuedRun(_server, Convert.ToHexStringLower(SHA256.HashData(packed)), seed, (int)character, set, [.. stages], score, packed);
+    }
+
+    /// <summary>The log as sent: Brotli at its smallest (the same bytes every time, so a resend is known as one).</summary>
+    public static byte[] Compress(byte[] _log)
+    {
+        using var stream = new MemoryStream(_log.Length / 2);
+        using (var brotli = new System.IO.Compression.BrotliStream(stream, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            brotli.Write(_log);
+        }
+
+        return stream.ToArray();
     }
 
     /// <summary>The body of POST /v1/runs for the given player.</summary>
