@@ -79,6 +79,11 @@ public static class RecordedRuns
             Host.StepFrames(frames);
         }
 
-        public void Dispose() => GameScene.Reset();
+        /// <summary>The game closes: its leaderboard client goes with it.</summary>
+        public void Dispose()
+        {
+            GoogleManager.Instance?.Dispose();
+            GameScene.Reset();
+        }
     }
 }

@@ -78,6 +78,9 @@ public class GoogleManager : SequenceController, IDisposable
     /// <summary>The board in use: a server's address, or empty for the one on this computer.</summary>
     public string Server => mServer;
 
+    /// <summary>The player's score on the leaderboard as last loaded; −1 until a load has succeeded.</summary>
+    public int LeaderboardBestScore => mLeaderboardBestScore;
+
     /// <summary>A report-and-load chain is under way.</summary>
     public bool IsBusy => mChainRunning;
 

@@ -27,9 +27,9 @@ public sealed class OnlineBoardClient : IGameServicesClient, IRetryingClient
     /// <summary>The longest wait a server's Retry-After is taken for.</summary>
     public const double MAX_RETRY_SECONDS = 600;
 
-    internal const string KEY_TOKEN = "BoardToken ";
-    internal const string KEY_PLAYER = "BoardPlayer ";
-    internal const string KEY_NAME = "BoardName ";
+    public const string KEY_TOKEN = "BoardToken ";
+    public const string KEY_PLAYER = "BoardPlayer ";
+    public const string KEY_NAME = "BoardName ";
 
     private readonly Uri mServer;
     private readonly string mDataDirectory;
