@@ -289,6 +289,9 @@ public static class LocalizeId
     /// <summary>"Don't bump your head!"</summary>
     public const int TUTORIAL_HINT_HEAD = 90500009;
 
+    /// <summary>"Dash across the gap!"</summary>
+    public const int TUTORIAL_HINT_DASH_GAP = 90500010;
+
     // Leaderboard: the panel, the name and server prompts
     /// <summary>"Top 10"</summary>
     public const int BOARD_TOP = 90700000;
