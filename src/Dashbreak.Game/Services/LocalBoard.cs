@@ -30,10 +30,19 @@ public sealed class LocalBoard : IDisposable
     public LocalBoard(string _file)
     {
         mConnection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _file, Pooling = false }.ToString());
-        mConnection.Open();
-        using SqliteCommand schema = mConnection.CreateCommand();
-        schema.CommandText = SCHEMA;
-        schema.ExecuteNonQuery();
+        try
+        {
+            mConnection.Open();
+            using SqliteCommand schema = mConnection.CreateCommand();
+            schema.CommandText = SCHEMA;
+            schema.ExecuteNonQuery();
+        }
+        catch
+        {
+            // a file that is not a board: let go of it, so that it can be kept aside
+            mConnection.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The profile of that name (matched without regard to case), made if there is none; its id.</summary>

@@ -13,7 +13,10 @@ public sealed class LocalBoardClient : IGameServicesClient
 {
     public const string FILE_NAME = "leaderboard.db";
 
-    internal const string KEY_PROFILE_NAME = "LocalBoardName";
+    public const string KEY_PROFILE_NAME = "LocalBoardName";
+
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_NOTADB = 26;
 
     private readonly string mFile;
     private readonly IPreferenceStore mObscured;
@@ -112,7 +115,28 @@ public sealed class LocalBoardClient : IGameServicesClient
         _onResult(true);
     });
 
-    private LocalBoard Board() => mBoard ??= new LocalBoard(mFile);
+    /// <summary>The board, opened on first use; a file that is not a board (damaged, or something else) is kept aside for a new one.</summary>
+    private LocalBoard Board()
+    {
+        if (mBoard is not null)
+        {
+            return mBoard;
+        }
+
+        try
+        {
+            mBoard = new LocalBoard(mFile);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_NOTADB or SQLITE_CORRUPT)
+        {
+            SqliteConnection.ClearAllPools();
+            string aside = AtomicFile.MoveAside(mFile);
+            Configuration.LogLine("Leaderboard: the board on this computer could not be read (" + e.Message + "); it is kept as " + Path.GetFileName(aside) + " and a new one is started");
+            mBoard = new LocalBoard(mFile);
+        }
+
+        return mBoard;
+    }
 
     /// <summary>Runs file work on the lane; a failure of the file (damaged, locked, no room) is the fallback answer and a log line.</summary>
     private void Run<T>(Action<T> _onResult, T _fallback, Action _work)
