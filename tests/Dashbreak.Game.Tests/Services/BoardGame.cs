@@ -21,8 +21,13 @@ namespace Dashbreak.Game.Tests.Services;
 public sealed class BoardGame : IDisposable
 {
     public BoardGame(IGameServicesClient client, IPreferenceStore? plain = null, IPreferenceStore? obscured = null, string dataDirectory = "", string language = "en")
+        : this(_ => client, plain, obscured, dataDirectory, language)
     {
-        Client = client;
+    }
+
+    /// <summary>A game whose client for each board it is pointed at comes from <paramref name="clientFor"/> (given the board's address).</summary>
+    public BoardGame(Func<string, IGameServicesClient> clientFor, IPreferenceStore? plain = null, IPreferenceStore? obscured = null, string dataDirectory = "", string language = "en")
+    {
         Plain = plain ?? new MemoryPreferenceStore();
         Obscured = obscured ?? new MemoryPreferenceStore();
         var log = new Log();
@@ -34,10 +39,11 @@ public sealed class BoardGame : IDisposable
             Preferences = Plain,
             ObscuredPreferences = Obscured,
         });
-        new GameSceneBuilder { Services = new GameServicesSetup { ClientFactory = (_, _) => Client } }.Build(Scene);
+        new GameSceneBuilder { Services = new GameServicesSetup { ClientFactory = (_, server) => clientFor(server) } }.Build(Scene);
     }
 
-    public IGameServicesClient Client { get; }
+    /// <summary>The client in use.</summary>
+    public IGameServicesClient Client => Service.Client;
 
     public IPreferenceStore Plain { get; }
 
@@ -72,6 +78,41 @@ public sealed class BoardGame : IDisposable
     public void Settle(int frames = 4) => Host.StepFrames(frames);
 
     public static bool Shown(Component? c) => c is not null && c.Owner.ActiveInHierarchy;
+
+    /// <summary>A click as the pointer makes it: down and up over the widget's centre, in the next frame.</summary>
+    public void Click(UiWidget widget)
+    {
+        UiCamera camera = Ui.kUICamera!;
+        camera.Gather();
+        System.Numerics.Vector2 px = camera.UiToScreen(widget.GetUiRect().Centre);
+        Host.Input.QueuePointer(px, Engine.Input.PointerEventKind.Move);
+        Host.Input.QueuePointer(px, Engine.Input.PointerEventKind.Down);
+        Host.Input.QueuePointer(px, Engine.Input.PointerEventKind.Up);
+        Host.Step();
+    }
+
+    /// <summary>Types into the text prompt: the line cleared with Backspace, the text typed, then Return.</summary>
+    public void Type(string text, bool confirm = true)
+    {
+        UITextPrompt prompt = Ui.kTextPrompt!;
+        while (prompt.Text.Length > 0)
+        {
+            Host.Tap(Engine.Input.Key.Back);
+            Host.Step();
+        }
+
+        foreach (char c in text)
+        {
+            Host.Input.QueueText(c);
+        }
+
+        Host.Step();
+        if (confirm)
+        {
+            Host.Tap(Engine.Input.Key.Return);
+            Host.Step();
+        }
+    }
 
     public void Dispose() => Game.Dispose();
 

@@ -27,6 +27,11 @@ public sealed class ScriptedServicesClient : IGameServicesClient
 
     public List<LeaderboardScore> Rows { get; } = new();
 
+    /// <summary>Sign-in asks the player's name first (as the real clients do on a first start); the name given is kept.</summary>
+    public bool AsksName { get; set; }
+
+    public string? NameGiven { get; private set; }
+
     /// <summary>Answers wait for <see cref="Release"/> instead of coming inside the call.</summary>
     public bool Hold { get; set; }
 
@@ -45,6 +50,21 @@ public sealed class ScriptedServicesClient : IGameServicesClient
     public void Authenticate(Action<bool> _onResult)
     {
         Calls.Add("authenticate");
+        if (AsksName)
+        {
+            Configuration!.AskPlayerName("Suggested", name =>
+            {
+                NameGiven = name;
+                Calls.Add("named " + (name ?? "(declined)"));
+                Answer(() =>
+                {
+                    IsAuthenticated = name is not null && SignInSucceeds;
+                    _onResult(IsAuthenticated);
+                });
+            });
+            return;
+        }
+
         Answer(() =>
         {
             IsAuthenticated = SignInSucceeds;
