@@ -267,6 +267,8 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            // the leaderboard's background work ends with the window (what waits is in the data directory)
+            Dashbreak.Game.Services.GoogleManager.Instance?.Dispose();
             FlushStores();
             SaveRecording();
             mBackend?.Dispose();
