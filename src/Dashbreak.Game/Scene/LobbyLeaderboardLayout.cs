@@ -23,6 +23,12 @@ public static class LobbyLeaderboardLayout
     public const float TOP_COLUMN_X = -238f;
     public const float AROUND_COLUMN_X = 250f;
     public const float PROMPT_WIDTH = 720f;
+
+    // the three cells of a row, from its centre: rank (right-aligned), name (left-aligned), score (right-aligned)
+    private const float RANK_X = -170f;
+    private const float NAME_X = -8f;
+    private const float NAME_WIDTH = 230f;
+    private const float SCORE_X = 158f;
     public const float PROMPT_HEIGHT = 340f;
 
     private static readonly Color sMuted = new(0.16f, 0.18f, 0.36f, 0.7f);
@@ -98,17 +104,17 @@ public static class LobbyLeaderboardLayout
         SceneObject column = Node(_panel, _name, _x, 0f);
         Transform c = column.Transform;
         Outlined(Label(c, "Caption", _captionUid, 26f, 0f, ROWS_TOP + 62f, COLUMN_WIDTH, 3), new Color(1f, 0.93f, 0.55f, 1f));
-        Heading(c, "RankCaption", LocalizeId.BOARD_RANK, -175f, 70f, UiTextAlign.Right);
-        Heading(c, "NameCaption", LocalizeId.BOARD_PLAYER, -20f, 230f, UiTextAlign.Left);
-        Heading(c, "ScoreCaption", LocalizeId.BOARD_SCORE, 160f, 100f, UiTextAlign.Right);
+        Heading(c, "RankCaption", LocalizeId.BOARD_RANK, RANK_X, 64f, UiTextAlign.Right);
+        Heading(c, "NameCaption", LocalizeId.BOARD_PLAYER, NAME_X, NAME_WIDTH, UiTextAlign.Left);
+        Heading(c, "ScoreCaption", LocalizeId.BOARD_SCORE, SCORE_X, 100f, UiTextAlign.Right);
         for (int i = 0; i < _rows; i++)
         {
             SceneObject row = Node(c, "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, ROWS_TOP - (i * ROW_HEIGHT));
-            UiSprite backing = Sprite(row.Transform, "Backing", "Panel_Inset", 0f, 0f, COLUMN_WIDTH, ROW_HEIGHT - 4f, 2, true);
+            UiSprite backing = Sprite(row.Transform, "Backing", UILeaderboard.ROW_SPRITE, 0f, 0f, COLUMN_WIDTH, ROW_HEIGHT - 4f, 2, true);
             backing.Color = UILeaderboard.ROW_COLOR;
-            Cell(row.Transform, "Rank", -175f, 70f, UiTextAlign.Right);
-            Cell(row.Transform, "Name", -20f, 230f, UiTextAlign.Left);
-            Cell(row.Transform, "Score", 160f, 100f, UiTextAlign.Right);
+            Cell(row.Transform, "Rank", RANK_X, 64f, UiTextAlign.Right);
+            Cell(row.Transform, "Name", NAME_X, NAME_WIDTH, UiTextAlign.Left);
+            Cell(row.Transform, "Score", SCORE_X, 100f, UiTextAlign.Right);
             row.SetActive(false);
         }
 

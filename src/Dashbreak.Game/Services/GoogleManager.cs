@@ -399,6 +399,8 @@ public class GoogleManager : SequenceController, IDisposable
             return;
         }
 
-        prompt.Ask(LocalizeId.BOARD_NAME_PROMPT, _suggested, UITextPrompt.NAME_MAX_LENGTH, _answer);
+        // a name the board could not take keeps the prompt up with its rule, rather than failing the sign-in
+        prompt.Ask(LocalizeId.BOARD_NAME_PROMPT, _suggested, UITextPrompt.NAME_MAX_LENGTH, _answer, LocalizeId.BOARD_NAME_HINT,
+            static line => PlayerNames.Clean(line) is null ? LocalizeId.BOARD_NAME_HINT : 0);
     }
 }

@@ -18,8 +18,11 @@ public class UILeaderboard : UIBase
     public const int TOP_ROWS = GoogleManager.TOP_ROWS;
     public const int AROUND_ROWS = GoogleManager.AROUND_ROWS;
 
-    public static readonly Color ROW_COLOR = new(1f, 1f, 1f, 0.35f);
-    public static readonly Color PLAYER_ROW_COLOR = new(1f, 0.86f, 0.3f, 1f);
+    public const string ROW_SPRITE = "Panel_Inset";
+    public const string PLAYER_ROW_SPRITE = "Button_Yellow";
+
+    public static readonly Color ROW_COLOR = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color PLAYER_ROW_COLOR = Color.White;
     public static readonly Color NOT_CONNECTED_COLOR = new(0.75f, 0.2f, 0.25f, 1f);
 
     /// <summary>What the panel shows now.</summary>
@@ -91,8 +94,10 @@ public class UILeaderboard : UIBase
     protected override void OnCreate()
     {
         Transform t = Transform;
-        mTopRows = FindRows(t, "Top", TOP_ROWS);
-        mAroundRows = FindRows(t, "Around", AROUND_ROWS);
+        Sprite? row = Scene.Sprites.Find(ROW_SPRITE);
+        Sprite? player = Scene.Sprites.Find(PLAYER_ROW_SPRITE) ?? row;
+        mTopRows = FindRows(t, "Top", TOP_ROWS, row, player);
+        mAroundRows = FindRows(t, "Around", AROUND_ROWS, row, player);
         mBoardLabel = UILevelSelect.Find<UiLabel>(t, "BoardLabel");
         mBoardLanguage = UILevelSelect.Find<UILanguage>(t, "BoardLabel");
         mServerLabel = UILevelSelect.Find<UiLabel>(t, "ServerLabel");
@@ -235,7 +240,7 @@ public class UILeaderboard : UIBase
         }
     }
 
-    private static Row[] FindRows(Transform _panel, string _column, int _count)
+    private static Row[] FindRows(Transform _panel, string _column, int _count, Sprite? _row, Sprite? _player)
     {
         var rows = new Row[_count];
         for (int i = 0; i < _count; i++)
@@ -246,7 +251,9 @@ public class UILeaderboard : UIBase
                 row is null ? null : UILevelSelect.Find<UiSprite>(row, "Backing"),
                 row is null ? null : UILevelSelect.Find<UiLabel>(row, "Rank"),
                 row is null ? null : UILevelSelect.Find<UiLabel>(row, "Name"),
-                row is null ? null : UILevelSelect.Find<UiLabel>(row, "Score"));
+                row is null ? null : UILevelSelect.Find<UiLabel>(row, "Score"),
+                _row,
+                _player);
         }
 
         return rows;
@@ -260,9 +267,13 @@ public class UILeaderboard : UIBase
         private readonly UiLabel? mRank;
         private readonly UiLabel? mName;
         private readonly UiLabel? mScore;
+        private readonly Sprite? mRowSprite;
+        private readonly Sprite? mPlayerSprite;
 
-        internal Row(SceneObject? _object, UiSprite? _backing, UiLabel? _rank, UiLabel? _name, UiLabel? _score)
+        internal Row(SceneObject? _object, UiSprite? _backing, UiLabel? _rank, UiLabel? _name, UiLabel? _score, Sprite? _rowSprite, Sprite? _playerSprite)
         {
+            mRowSprite = _rowSprite;
+            mPlayerSprite = _playerSprite;
             mObject = _object;
             mBacking = _backing;
             mRank = _rank;
@@ -300,6 +311,8 @@ public class UILeaderboard : UIBase
 
             if (mBacking is not null)
             {
+                // the player's own row in the game's gold, the others faint
+                mBacking.Sprite = _score.IsPlayer ? mPlayerSprite : mRowSprite;
                 mBacking.Color = _score.IsPlayer ? PLAYER_ROW_COLOR : ROW_COLOR;
             }
         }

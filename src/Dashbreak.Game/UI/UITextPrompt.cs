@@ -62,15 +62,17 @@ public class UITextPrompt : Component
         mAnswer = _answer;
         mCheck = _check;
         mHintUid = _hintUid;
+        mOpenedFrame = Time.FrameCount;
+
+        // shown first: the prompt finds its labels when it is first shown
+        Owner.SetActive(true);
+        SetFocusKeys(false);
         mText.Clear();
         mText.Append(_initial.AsSpan(0, Math.Min(_initial.Length, mMaxLength)));
         TextChanged();
         mTitleLanguage?.SetText(_titleUid);
         ShowHint(_hintUid);
         SoundManager.Instance?.PlayUIEffect(Core.PathDef.SOUND_UI_POPUP);
-        mOpenedFrame = Time.FrameCount;
-        Owner.SetActive(true);
-        SetFocusKeys(false);
     }
 
     /// <summary>OK: answers with the line, unless the check refuses it.</summary>

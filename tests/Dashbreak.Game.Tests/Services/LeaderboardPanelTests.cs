@@ -227,6 +227,10 @@ public sealed class LeaderboardPanelTests
         Assert.True(prompt.IsOpen);
         Assert.Equal(string.Empty, prompt.Text);
 
+        // its first question already has its own title and hint
+        Assert.Equal(LangHelper.GetText(LocalizeId.BOARD_SERVER_PROMPT), prompt.mTitleLabel!.Text);
+        Assert.Equal(LangHelper.GetText(LocalizeId.BOARD_SERVER_HINT), prompt.mHintLabel!.Text);
+
         game.Type("ftp://board.example");
         Assert.True(prompt.IsOpen);
         Assert.Equal(LangHelper.GetText(LocalizeId.BOARD_SERVER_INVALID), prompt.mHintLabel!.Text);
