@@ -40,10 +40,18 @@ public sealed class InputLog
 
     private static ReadOnlySpan<byte> Magic => "DBIL"u8;
 
-    private readonly List<InputLogFrame> mFrames = new(1024);
-    private readonly List<InputEvent> mEvents = new(1024);
+    private readonly List<InputLogFrame> mFrames;
+    private readonly List<InputEvent> mEvents;
 
-    public InputLog(int seed) => Seed = seed;
+    /// <param name="seed">The seed the scene's random generator was made with.</param>
+    /// <param name="frameCapacity">Frames (and events) there is room for before the lists grow: a recorder that knows
+    /// how long it records sizes them once, so recording a frame allocates nothing.</param>
+    public InputLog(int seed, int frameCapacity = 1024)
+    {
+        Seed = seed;
+        mFrames = new List<InputLogFrame>(Math.Max(1, frameCapacity));
+        mEvents = new List<InputEvent>(Math.Max(1, frameCapacity / 4));
+    }
 
     /// <summary>The seed the scene's random generator was made with.</summary>
     public int Seed { get; }

@@ -7,13 +7,14 @@ namespace Dashbreak.Game.Gameplay;
 
 /// <summary>
 /// Records a mission run's input log, from the frame after the run began to the frame it was reported in: each
-/// frame's exact real time, screen size and input events, after a header saying what the run was. What a frame
-/// records goes into lists the log grows by doubling, so a frame allocates nothing once they are large enough.
+/// frame's exact real time, screen size and input events, after a header saying what the run was. The log is sized
+/// for a whole mission run when the run begins, so recording a frame allocates nothing (a run past that size grows
+/// the log's lists by doubling, rarely).
 /// </summary>
 public sealed class RunRecorder
 {
-    /// <summary>Frames a log starts with room for: a few levels' worth.</summary>
-    public const int INITIAL_FRAMES = 4096;
+    /// <summary>Frames a log starts with room for: a full mission run of about five minutes at 60 frames a second.</summary>
+    public const int INITIAL_FRAMES = 24_576;
 
     private const ulong TRACK_OFFSET = 14695981039346656037UL;
     private const ulong TRACK_PRIME = 1099511628211UL;
@@ -47,7 +48,7 @@ public sealed class RunRecorder
     /// <summary>Starts the log of a run that begins in this frame; whatever was being recorded is dropped.</summary>
     public void Begin(Engine.Scene.Scene _scene, int _seed, int _characterId)
     {
-        var log = new InputLog(_seed);
+        var log = new InputLog(_seed, INITIAL_FRAMES);
         log.Header[RunHeader.KEY_FORMAT] = RunHeader.FORMAT;
         log.Header[RunHeader.KEY_LEVEL_SET] = RunHeader.MISSION;
         log.Header[RunHeader.KEY_SEED] = RunHeader.Number(_seed);
