@@ -10,17 +10,18 @@ public sealed class ServiceWorker : IDisposable
 {
     private readonly Channel<Func<CancellationToken, Task>> mWork = Channel.CreateUnbounded<Func<CancellationToken, Task>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource mStop = new();
+    private readonly CancellationToken mStopping;
     private readonly Action<string> mLog;
-    private readonly Task mLoop;
 
     public ServiceWorker(Action<string> _log)
     {
         mLog = _log;
-        mLoop = Task.Run(RunAsync);
+        mStopping = mStop.Token;
+        _ = Task.Run(RunAsync);
     }
 
     /// <summary>Cancelled when the client goes; long waits (a request) end with it.</summary>
-    public CancellationToken Stopping => mStop.Token;
+    public CancellationToken Stopping => mStopping;
 
     /// <summary>Queues work; false once the worker has been disposed.</summary>
     public bool Enqueue(Func<CancellationToken, Task> _work) => mWork.Writer.TryWrite(_work);
@@ -44,39 +45,41 @@ public sealed class ServiceWorker : IDisposable
         return done.Task;
     }
 
-    /// <summary>Takes no more work and cancels what runs; waits a moment for the lane to close, never long.</summary>
+    /// <summary>
+    /// Takes no more work and cancels what runs, without waiting for it (this may be a frame: a client replaced);
+    /// what was queued before still runs, with its wait cancelled, and the lane then closes by itself.
+    /// </summary>
     public void Dispose()
     {
-        mWork.Writer.TryComplete();
-        mStop.Cancel();
-        try
+        if (mWork.Writer.TryComplete())
         {
-            mLoop.Wait(TimeSpan.FromSeconds(2));
+            mStop.Cancel();
         }
-        catch (AggregateException)
-        {
-            // the lane logs its own failures; nothing more to say at the end
-        }
-
-        mStop.Dispose();
     }
 
     private async Task RunAsync()
     {
-        await foreach (Func<CancellationToken, Task> work in mWork.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
+        try
         {
-            try
+            await foreach (Func<CancellationToken, Task> work in mWork.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
             {
-                await work(mStop.Token).ConfigureAwait(false);
+                try
+                {
+                    await work(mStopping).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException) when (mStopping.IsCancellationRequested)
+                {
+                    // closing
+                }
+                catch (Exception e)
+                {
+                    mLog("Leaderboard: " + e.GetType().Name + ": " + e.Message);
+                }
             }
-            catch (OperationCanceledException) when (mStop.IsCancellationRequested)
-            {
-                // closing
-            }
-            catch (Exception e)
-            {
-                mLog("Leaderboard: " + e.GetType().Name + ": " + e.Message);
-            }
+        }
+        finally
+        {
+            mStop.Dispose();
         }
     }
 }
