@@ -126,9 +126,16 @@ public sealed class OnlineBoardClient : IGameServicesClient, IRetryingClient
         });
     }
 
-    public void ReportScore(long _score, string _leaderboardId, Action<bool> _onResult) => Run(_onResult, false, async stop =>
+    public void ReportScore(long _score, string _leaderboardId, Action<bool> _onResult)
     {
-        QueuedRun? run = BestRunOf(_score);
+        // the run that has just set the best may still be on its way to the data directory: its log in memory serves
+        InputLog? recent = Gameplay.PlayManager.Instance?.LastRunLog;
+        Run(_onResult, false, stop => ReportAsync(_score, recent, _onResult, stop));
+    }
+
+    private async Task ReportAsync(long _score, InputLog? _recent, Action<bool> _onResult, CancellationToken stop)
+    {
+        QueuedRun? run = BestRunOf(_score, _recent);
         if (run is null || !mSignedIn)
         {
             // the server ranks only runs it can re-play: a score without its run is not reported
@@ -139,7 +146,7 @@ public sealed class OnlineBoardClient : IGameServicesClient, IRetryingClient
         mQueue.Add(run);
         Dictionary<string, Delivery> outcome = await FlushAsync(spontaneous: false, stop).ConfigureAwait(false);
         _onResult(outcome.TryGetValue(run.Id, out Delivery delivery) && delivery == Delivery.Accepted);
-    });
+    }
 
     public void LoadScores(string _leaderboardId, LeaderboardStart _start, int _rowCount, Action<LeaderboardScoreData> _onResult) =>
         Run(_onResult, LeaderboardScoreData.Unreachable, async stop =>
@@ -223,9 +230,14 @@ public sealed class OnlineBoardClient : IGameServicesClient, IRetryingClient
         await FlushAsync(spontaneous: true, _stop).ConfigureAwait(false);
     }
 
-    /// <summary>The best run kept in the data directory, if its score is this one.</summary>
-    private QueuedRun? BestRunOf(long _score)
+    /// <summary>The run that set this score: the one just played, or the best run kept in the data directory.</summary>
+    private QueuedRun? BestRunOf(long _score, InputLog? _recent)
     {
+        if (_recent is not null && QueuedRun.FromLog(mServer.AbsoluteUri, RunLogFiles.Bytes(_recent), _recent) is { } played && played.ClaimedScore == _score)
+        {
+            return played;
+        }
+
         if (mDataDirectory.Length == 0 || RunLogFiles.ReadBestRun(mDataDirectory) is not byte[] bytes || RunLogFiles.Parse(bytes) is not InputLog log)
         {
             return null;

@@ -62,7 +62,8 @@ public sealed class OnlineClientTests : IClassFixture<RecordedRunFixture>, IDisp
         (_, Game.Gameplay.PlayManager.MissionResult result) = session.Play();
         score = result.BugScore + result.TimeScore;
         Assert.True(result.IsBest);
-        Assert.Null(await Game.Gameplay.PlayManager.Instance.RunSave!);
+
+        // straight back to the lobby: the report does not wait for the run's log to reach the data directory
         session.ToLobby();
         await SettleAsync(session);
         Assert.Single(Directory.GetFiles(QueueFolder));
@@ -70,6 +71,12 @@ public sealed class OnlineClientTests : IClassFixture<RecordedRunFixture>, IDisp
 
         if (restartTheGame)
         {
+            // the game closes once its last run's log is on disk (the window's exit does not wait for it)
+            if (Game.Gameplay.PlayManager.Instance.RunSave is { } save)
+            {
+                Assert.Null(await save);
+            }
+
             session.Dispose();
         }
 
