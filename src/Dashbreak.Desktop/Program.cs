@@ -5,6 +5,7 @@ using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Storage;
 using Dashbreak.Game.SceneSetup;
+using Dashbreak.Game.Services;
 
 namespace Dashbreak.Desktop;
 
@@ -152,5 +153,8 @@ internal static class Program
 
     /// <summary>The game's own scene for a run; the attract scene otherwise.</summary>
     private static ISceneBuilder SceneBuilderFor(DesktopOptions options) =>
-        options.Play is PlayRequest play ? new GameSceneBuilder(play) : new DemoSceneBuilder();
+        options.Play is PlayRequest play ? new GameSceneBuilder(play) { Services = GameServicesFor(options) } : new DemoSceneBuilder();
+
+    /// <summary>The leaderboard: the board on this computer, or the server that --server or the options name.</summary>
+    private static GameServicesSetup GameServicesFor(DesktopOptions options) => new() { Server = options.Server };
 }

@@ -57,6 +57,13 @@ public static class RunLogHeader
     {
         ArgumentNullException.ThrowIfNull(_header);
         _error = null;
+        if (_header.ContainsKey(RunHeader.KEY_FORMAT))
+        {
+            // kept for the leaderboard, it begins where the run began, not where the game started
+            _error = "the log of one mission run (the leaderboard's) starts at the run, not at the game's start; --replay plays a --record session or a level tool run";
+            return null;
+        }
+
         if (!_header.TryGetValue(LEVEL_SET, out string? set))
         {
             return null;

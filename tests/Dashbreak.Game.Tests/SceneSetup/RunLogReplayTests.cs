@@ -118,6 +118,14 @@ public sealed class RunLogReplayTests
     }
 
     [Fact]
+    public void AMissionRunKeptForTheLeaderboardIsNotASessionToReplay()
+    {
+        var header = new Dictionary<string, string> { [RunHeader.KEY_FORMAT] = RunHeader.FORMAT, [RunHeader.KEY_LEVEL_SET] = RunHeader.MISSION };
+        Assert.Null(RunLogHeader.RequestOf(header, out string? error));
+        Assert.Contains("starts at the run, not at the game's start", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AHeaderWithoutALevelSetIsTheStartScreen()
     {
         Assert.Null(RunLogHeader.RequestOf(new Dictionary<string, string> { ["host"] = "desktop" }, out string? error));
