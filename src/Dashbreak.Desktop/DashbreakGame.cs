@@ -255,6 +255,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         base.Update(gameTime);
+        LastUpdateCost = mClock.Now - mFrameStart;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -317,6 +318,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Seconds the last frame's update and drawing took, from after the pacer's wait to before the present.</summary>
     public double LastFrameCost { get; private set; }
+
+    /// <summary>Seconds of <see cref="LastFrameCost"/> that the update took (the scene's frame); the rest is drawing.</summary>
+    public double LastUpdateCost { get; private set; }
 
     /// <summary>Scene draw items of the last frame drawn.</summary>
     public int LastDrawItems => mSceneRenderer.LastItemCount;

@@ -28,6 +28,7 @@ internal static class FrameBenchmark
         }
 
         var costs = new double[frames];
+        var updates = new double[frames];
         var calls = new int[frames];
         int live = 0;
         var clock = new StopwatchClock();
@@ -37,6 +38,7 @@ internal static class FrameBenchmark
         {
             game.StepFrame();
             costs[i] = game.LastFrameCost * 1000.0;
+            updates[i] = game.LastUpdateCost * 1000.0;
             calls[i] = game.LastDrawCalls;
             live += PlayManager.Instance is { input: true } ? 1 : 0;
         }
@@ -53,11 +55,12 @@ internal static class FrameBenchmark
         double bareMs = (clock.Now - start) * 1000.0 / frames;
         double meanCost = costs.Average();
         Array.Sort(costs);
+        Array.Sort(updates);
         Array.Sort(calls);
         string what = waitForPlay ? $"{live} of them live, after {leadIn} frames of lead-in" : "of the scene";
         Console.WriteLine(
             $"bench: {frames} frames ({what}); update + draw per frame p50 {Percentile(costs, 0.50):F3} ms, p99 {Percentile(costs, 0.99):F3} ms, "
-            + $"max {costs[^1]:F3} ms, mean {meanCost:F3} ms; whole frame with present {wholeMs:F3} ms, bare clear-and-present {bareMs:F3} ms; "
+            + $"max {costs[^1]:F3} ms, mean {meanCost:F3} ms (the update alone p50 {Percentile(updates, 0.50):F3} ms, p99 {Percentile(updates, 0.99):F3} ms); whole frame with present {wholeMs:F3} ms, bare clear-and-present {bareMs:F3} ms; "
             + $"draw calls per frame p50 {calls[calls.Length / 2]} (min {calls[0]}, max {calls[^1]}), draw items {game.LastDrawItems}, managed bytes allocated per frame {bytesPerFrame:F1}");
     }
 
