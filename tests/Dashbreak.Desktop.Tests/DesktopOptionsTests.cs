@@ -53,6 +53,7 @@ public class DesktopOptionsTests
     [InlineData("--colour", "blue")]
     [InlineData("--data-dir", "")]
     [InlineData("--record", "")]
+    [InlineData("--replay", "")]
     [InlineData("--play", "arcade")]
     [InlineData("--character", "30000001")]
     [InlineData("--level", "3")]
@@ -123,5 +124,19 @@ public class DesktopOptionsTests
     {
         Assert.Null(DesktopOptions.Parse(["--play", set, "--level", level], out string? error));
         Assert.Contains("--level", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--play", "tutorial")]
+    [InlineData("--seed", "7")]
+    [InlineData("--lang", "ko")]
+    public void AReplayTakesItsRunSeedAndLanguageFromTheLog(string option, string value)
+    {
+        DesktopOptions? o = DesktopOptions.Parse(["--replay", "run.dbil", "--record", "again.dbil", "--quit-after", "1"], out string? error);
+        Assert.Null(error);
+        Assert.Equal(("run.dbil", "again.dbil"), (o!.ReplayFile, o.RecordFile));
+
+        Assert.Null(DesktopOptions.Parse(["--replay", "run.dbil", option, value], out error));
+        Assert.Equal("--replay plays the run its log describes; it takes no " + option, error);
     }
 }

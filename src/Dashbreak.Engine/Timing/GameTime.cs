@@ -74,6 +74,9 @@ public sealed class GameTime
 
     internal double PhysicsAccumulator { get; set; }
 
+    /// <summary>How much of the next physics step has built up, 0 to 1: drawing uses it to smooth what the steps move.</summary>
+    public float PhysicsStepFraction => (float)Math.Clamp(PhysicsAccumulator / mPhysicsStep, 0.0, 1.0);
+
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>

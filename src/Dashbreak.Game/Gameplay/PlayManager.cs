@@ -37,6 +37,9 @@ public class PlayManager : SequenceController
 
     public const string LOG_BEGINNING = "Play Beginning";
 
+    /// <summary>The log line of a pass begins so, followed by the level's name and stage ("TutorialLevel3 stage 0").</summary>
+    public const string LOG_LEVEL_PASSED = "Level passed: ";
+
     /// <summary>Name of the character's model object.</summary>
     public const string MODEL_NAME = "Model";
 
@@ -87,6 +90,9 @@ public class PlayManager : SequenceController
     internal int mTotalBugScore;
 
     internal int mCurLevelIndex;
+
+    // the stage of the loaded level that was picked, for the log line of a pass
+    internal int mCurStageIndex;
 
     internal float mfixedDeltaTimeSave = PHYSICS_STEP;
 
@@ -288,6 +294,7 @@ public class PlayManager : SequenceController
         }
 
         int stage = kLevelMap.RandomSelectStage(mRunRandom);
+        mCurStageIndex = stage;
         mRecorder.AddStage(stage);
         kLevelMap.StagePlaceholderAttach(stage);
         kLevelMap.Transform.Position = Vector3.Zero;
@@ -362,6 +369,11 @@ public class PlayManager : SequenceController
         input = false;
         finish = true;
         StopCharacter();
+
+        // one line per pass, so that a replay or a test can see how far a run got and with what
+        System.Globalization.CultureInfo inv = System.Globalization.CultureInfo.InvariantCulture;
+        Scene.Log.Info(LOG_LEVEL_PASSED + LevelName(kLevelType, mCurLevelIndex) + " stage " + mCurStageIndex.ToString(inv)
+            + ", bonus left " + mCurTimeScore.ToString("F2", inv) + " s, bugs broken " + mTotalBugScore.ToString(inv));
 
         mRecorder.MarkPass(mCurTimeScore);
         mTotalTimeScore += mCurTimeScore;
@@ -590,6 +602,13 @@ public class PlayManager : SequenceController
         Time.TimeScale = mTimeScaleSave;
         input = mIsInputSave;
         mIsTimeLocked = false;
+    }
+
+    /// <summary>A level's name as its map file has it ("TutorialLevel3").</summary>
+    public static string LevelName(Level.Type _type, int _index)
+    {
+        string path = LevelPath(_type, _index);
+        return path[(path.LastIndexOf('/') + 1)..];
     }
 
     /// <summary>The resource path of a level: the set's path followed by the level's number, counted from 1.</summary>
