@@ -1,4 +1,3 @@
-using Dashbreak.Desktop.Demo;
 using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
@@ -131,7 +130,6 @@ internal static class Program
         }
     }
 
-    /// <summary>The game's own scene for a run; the attract scene otherwise.</summary>
-    private static ISceneBuilder SceneBuilderFor(DesktopOptions options) =>
-        options.Play is PlayRequest play ? new GameSceneBuilder(play) : new DemoSceneBuilder();
+    /// <summary>The game's scene: the lobby, or straight into the run --play asked for.</summary>
+    private static ISceneBuilder SceneBuilderFor(DesktopOptions options) => new GameSceneBuilder(options.Play);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dashbreak.Desktop.Demo;
 using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
@@ -8,16 +7,21 @@ using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Timing;
+using Dashbreak.Game.Core;
+using Dashbreak.Game.SceneSetup;
 
 namespace Dashbreak.Desktop.Tests;
 
 /// <summary>The window's scene, built through the scene-builder seam, played with random input and played back from its log.</summary>
-public class DemoReplayTests
+public sealed class GameReplayTests : IDisposable
 {
     private static readonly string ContentRoot =
         ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content folder not found above the test binaries");
 
-    private static readonly Key[] Keys = [Key.Space, Key.Return, Key.P, Key.Escape];
+    // the menu keys walk the lobby (and into a run); Escape opens and closes the quit box and the pause
+    private static readonly Key[] Keys = [Key.Space, Key.Return, Key.Escape, Key.Left, Key.Right, Key.Up, Key.Down, Key.Tab, Key.PadA, Key.PadB];
+
+    public void Dispose() => GameScene.ResetForTests();
 
     private static SceneServices Services()
     {
@@ -25,14 +29,15 @@ public class DemoReplayTests
         var content = new ContentCatalogue(ContentRoot, log);
         var sprites = new SpriteCatalogue();
         sprites.LoadAll(content, log);
-        return new SceneServices { Log = log, Content = content, Sprites = sprites, Device = new DeviceInfo { ScreenWidth = 1280, ScreenHeight = 720 } };
+        return new SceneServices { Log = log, Content = content, Sprites = sprites, Device = new DeviceInfo { ScreenWidth = 1280, ScreenHeight = 720, SystemLanguage = "en" } };
     }
 
     [Fact]
-    public void TheAttractSceneWithRandomInputPlaysBackFromItsLogToTheBit()
+    public void TheGameWithRandomInputPlaysBackFromItsLogToTheBit()
     {
         const int Seed = 4242;
         SceneServices services = Services();
+        GameScene.ResetForTests();
         var live = new HeadlessHost(new SceneServices
         {
             Random = new GameRandom(Seed),
@@ -41,7 +46,7 @@ public class DemoReplayTests
             Sprites = services.Sprites,
             Device = services.Device,
         });
-        new DemoSceneBuilder().Build(live.Scene);
+        new GameSceneBuilder().Build(live.Scene);
         var log = new InputLog(Seed);
         live.Input.Recording = log;
 
@@ -56,8 +61,9 @@ public class DemoReplayTests
             }
             else if (roll < 9)
             {
-                // clicks land anywhere, the Jump and Dash buttons included
-                var at = new Vector2(player.Range(0f, 1280f), player.Range(400f, 720f));
+                // clicks land anywhere: the cards, Play, the menu bar, the corner button, a dialog's buttons
+                var at = new Vector2(player.Range(0f, 1280f), player.Range(0f, 720f));
+                live.Input.QueuePointer(at, PointerEventKind.Move);
                 live.Input.QueuePointer(at, PointerEventKind.Down);
                 live.Input.QueuePointer(at, PointerEventKind.Up);
             }
@@ -71,7 +77,8 @@ public class DemoReplayTests
         }
 
         Assert.True(hashes.Distinct().Count() > hashes.Count / 2);
-        HeadlessHost replay = HeadlessHost.ForReplay(log, new DemoSceneBuilder(), Services());
+        GameScene.ResetForTests();
+        HeadlessHost replay = HeadlessHost.ForReplay(log, new GameSceneBuilder(), Services());
         int first = -1;
         replay.Replay(log, frame =>
         {
