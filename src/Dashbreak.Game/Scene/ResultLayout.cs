@@ -61,8 +61,9 @@ public static class ResultLayout
         UIResult result = panel.AddComponent<UIResult>();
         result.kRewardTutorialPosition = RewardTutorialPosition;
         var size = new Vector2(236f, 80f);
-        UiLayoutKit.TextButton(scene, p, UIResult.LOBBY_BUTTON_PATH, "Button_Red", new Vector3(-132f, -170f, 0f), size, 4, LocalizeId.LOBBY, "Icon_Home", result.LobbyButton);
-        UiLayoutKit.TextButton(scene, p, UIResult.RETRY_BUTTON_PATH, "Button_Yellow", new Vector3(132f, -170f, 0f), size, 4, LocalizeId.RESULT_RETRY, "Icon_Retry", result.RetryButton);
+        UiLayoutKit.TextButton(scene, p, UIResult.LOBBY_BUTTON_PATH, "Button_Red", new Vector3(-132f, -170f, 0f), size, 4, LocalizeId.LOBBY, "Icon_Home", result.LobbyButton, 0);
+        UiButton retry = UiLayoutKit.TextButton(scene, p, UIResult.RETRY_BUTTON_PATH, "Button_Yellow", new Vector3(132f, -170f, 0f), size, 4, LocalizeId.RESULT_RETRY, "Icon_Retry", result.RetryButton, 1);
+        UiLayoutKit.Scope(panel, true, retry);
         return result;
     }
 

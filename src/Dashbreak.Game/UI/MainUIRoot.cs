@@ -307,6 +307,7 @@ public class MainUIRoot : SequenceController
         kPropertyInfo?.Refresh(true);
         kLevelSelect?.Refresh();
         SetMenu(Menu.LobbyLevelSelect);
+        kLevelSelect?.StartUpPlayState();
         kTitle?.Disappear();
     }
 
@@ -364,8 +365,9 @@ public class MainUIRoot : SequenceController
     /// </summary>
     private void EscapeUpdate()
     {
-        // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there
-        if (!GameInput.BackInMenu() || IsShown(kNextBlind))
+        // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there;
+        // and while a key is being bound, the back key belongs to the binding
+        if (!GameInput.BackInMenu() || IsShown(kNextBlind) || kOption?.mControlsPage is { IsCapturing: true })
         {
             return;
         }

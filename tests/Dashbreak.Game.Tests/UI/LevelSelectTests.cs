@@ -15,15 +15,30 @@ public sealed class LevelSelectTests : IDisposable
     private UILevelSelect Levels => mGame.Ui.kLevelSelect!;
 
     [Fact]
-    public void AFirstStartShowsTheTutorialChosenTheMissionLockedAndPlayOff()
+    public void AFirstStartShowsTheTutorialChosenTheMissionLockedAndPlayReadyWithNoSignInRunning()
     {
         Assert.True(Levels.mTutorialSelectSpr!.Owner.ActiveSelf);
         Assert.False(Levels.mMissionSelectSpr!.Owner.ActiveSelf);
         Assert.True(Levels.mMissionBlindSpr!.Owner.ActiveSelf);
         Assert.Equal("--", Levels.mBestScoreLabel!.Text);
         Assert.Equal("--", Levels.mMyRankingLabel!.Text);
-        Assert.False(Levels.IsPlayEnabled);
+        Assert.True(Levels.IsPlayEnabled);
         Assert.Equal(Level.Type.Tutorial, PlayManager.Instance.kLevelType);
+    }
+
+    [Fact]
+    public void ASignInRunningAtTheStartKeepsPlayOffUntilItEnds()
+    {
+        mGame.Dispose();
+
+        // a sign-in starts when its manager is created, before the UI's start-up
+        using var game = new LobbyGame(afterBuild: static () => MainUIRoot.Instance.kLevelSelect!.SetPlayState(false));
+        UILevelSelect levels = game.Ui.kLevelSelect!;
+        Assert.False(levels.IsPlayEnabled);
+        Assert.Equal("Tutorial", game.Focus.Focused!.Owner.Name);
+
+        levels.SetPlayState(true);
+        Assert.True(levels.IsPlayEnabled);
     }
 
     [Theory]
