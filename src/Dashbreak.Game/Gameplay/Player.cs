@@ -5,6 +5,7 @@ using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Timing;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.Resources;
 using Dashbreak.Game.UI;
 
@@ -254,16 +255,20 @@ public partial class Player : Component
 
     public void MaxHeart() => kCurHeart = kMaxHeart;
 
-    /// <summary>The spawn flash: the model's "_Color" from white to black over the duration, on scaled time.</summary>
+    /// <summary>
+    /// The spawn flash: the model's "_Color" from white to black over the duration, on scaled time. With reduced
+    /// flashing it starts from a grey instead of white.
+    /// </summary>
     public IEnumerator<Wait> GemerateUpdate(float _duration)
     {
-        SetFlash(Color.White);
+        Color peak = Color.Lerp(Color.Black, Color.White, GameSettings.FlashStrength);
+        SetFlash(peak);
         float t = 0f;
         while (t <= _duration)
         {
             t += Time.ScaledFrameTime;
             float f = _duration > 0f ? Math.Clamp(t / _duration, 0f, 1f) : 1f;
-            SetFlash(Color.Lerp(Color.White, Color.Black, f));
+            SetFlash(Color.Lerp(peak, Color.Black, f));
             yield return Wait.Frame;
         }
 
