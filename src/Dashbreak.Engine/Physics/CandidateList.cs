@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Physics;
 
@@ -25,25 +26,5 @@ internal sealed class CandidateList
     }
 
     /// <summary>Puts the colliders in the order they joined the world (gathered ones come nearly in order already).</summary>
-    public void SortBySequence()
-    {
-        BoxCollider[] list = mItems;
-        for (int i = 1; i < Count; i++)
-        {
-            if (list[i - 1].Sequence <= list[i].Sequence)
-            {
-                continue;
-            }
-
-            BoxCollider c = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Sequence > c.Sequence)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = c;
-        }
-    }
+    public void SortBySequence() => InsertionSort.Sort(Items, default(ColliderSequenceOrder));
 }

@@ -1,3 +1,5 @@
+using Dashbreak.Engine.Scene;
+
 namespace Dashbreak.Engine.Rendering;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Dashbreak.Engine.Rendering;
 /// </summary>
 public sealed class AnimationCurve
 {
+    // a stable sort keeps keys that share a time in the order given
+    private static readonly Comparer<Keyframe> ByTime = Comparer<Keyframe>.Create(static (a, b) => a.Time.CompareTo(b.Time));
+
     private Keyframe[] mKeys;
 
     public AnimationCurve(params Keyframe[] keys)
@@ -85,20 +90,7 @@ public sealed class AnimationCurve
         }
 
         var copy = (Keyframe[])keys.Clone();
-        // insertion sort keeps keys that share a time in the order given
-        for (int i = 1; i < copy.Length; i++)
-        {
-            Keyframe k = copy[i];
-            int j = i - 1;
-            while (j >= 0 && copy[j].Time > k.Time)
-            {
-                copy[j + 1] = copy[j];
-                j--;
-            }
-
-            copy[j + 1] = k;
-        }
-
+        InsertionSort.Sort(copy.AsSpan(), ByTime);
         return copy;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dashbreak.Engine.Scene;
 
 namespace Dashbreak.Engine.Rendering;
@@ -11,6 +12,9 @@ namespace Dashbreak.Engine.Rendering;
 /// </summary>
 public sealed class SceneRenderer
 {
+    // few cameras; a stable sort keeps scene order among equal depths
+    private static readonly Comparer<Camera> ByDepth = Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
+
     private readonly List<Camera> mCameras = new(4);
     private readonly List<IDrawSource> mSources = new(2);
     private readonly DrawList mList = new(4096);
@@ -46,7 +50,7 @@ public sealed class SceneRenderer
             FindCameras(roots[i]);
         }
 
-        SortCameras();
+        InsertionSort.Sort(CollectionsMarshal.AsSpan(mCameras), ByDepth);
         LastItemCount = 0;
         LastCulledCount = 0;
         for (int c = 0; c < mCameras.Count; c++)
@@ -70,7 +74,7 @@ public sealed class SceneRenderer
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            CollectFrom(roots[i], Matrix4x4.Identity, mask, list);
+            CollectFrom(roots[i], mask, list);
         }
 
         for (int i = 0; i < mSources.Count; i++)
@@ -94,20 +98,20 @@ public sealed class SceneRenderer
         list.Clear();
         mGroup = 0;
         mCull = false;
-        Transform? parent = root.Transform.Parent;
-        CollectFrom(root, parent is null ? Matrix4x4.Identity : parent.LocalToWorld, ~0, list);
+        CollectFrom(root, ~0, list);
         list.Sort();
     }
 
-    private void CollectFrom(SceneObject obj, in Matrix4x4 parentWorld, int mask, DrawList list)
+    private void CollectFrom(SceneObject obj, int mask, DrawList list)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
         {
             return;
         }
 
+        // the transform keeps its world matrix until something moves, so the still pieces of a level cost a read
         Transform t = obj.Transform;
-        Matrix4x4 world = Compose(t, parentWorld);
+        Matrix4x4 world = t.LocalToWorld;
         if ((mask & (1 << obj.Layer)) != 0)
         {
             IReadOnlyList<Component> comps = obj.Components;
@@ -134,27 +138,8 @@ public sealed class SceneRenderer
         IReadOnlyList<Transform> children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectFrom(children[i].Owner, world, mask, list);
+            CollectFrom(children[i].Owner, mask, list);
         }
-    }
-
-    /// <summary>The object's world matrix from its parent's. Most pieces of a level are neither turned nor scaled:
-    /// for them this is the parent's matrix moved, without building and multiplying three matrices.</summary>
-    private static Matrix4x4 Compose(Transform t, in Matrix4x4 parent)
-    {
-        Vector3 p = t.LocalPosition;
-        Vector3 s = t.LocalScale;
-        Quaternion q = t.LocalRotation;
-        if (q.IsIdentity && s == Vector3.One)
-        {
-            Matrix4x4 world = parent;
-            world.M41 += (p.X * parent.M11) + (p.Y * parent.M21) + (p.Z * parent.M31);
-            world.M42 += (p.X * parent.M12) + (p.Y * parent.M22) + (p.Z * parent.M32);
-            world.M43 += (p.X * parent.M13) + (p.Y * parent.M23) + (p.Z * parent.M33);
-            return world;
-        }
-
-        return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p) * parent;
     }
 
     private void FindCameras(SceneObject obj)
@@ -177,23 +162,6 @@ public sealed class SceneRenderer
         for (int i = 0; i < children.Count; i++)
         {
             FindCameras(children[i].Owner);
-        }
-    }
-
-    private void SortCameras()
-    {
-        // few cameras; insertion sort keeps scene order among equal depths
-        for (int i = 1; i < mCameras.Count; i++)
-        {
-            Camera c = mCameras[i];
-            int j = i - 1;
-            while (j >= 0 && mCameras[j].Depth > c.Depth)
-            {
-                mCameras[j + 1] = mCameras[j];
-                j--;
-            }
-
-            mCameras[j + 1] = c;
         }
     }
 }

@@ -1,5 +1,4 @@
-using System.Collections;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 using Dashbreak.Engine.Physics;
 using Dashbreak.Engine.Timing;
 
@@ -12,7 +11,7 @@ namespace Dashbreak.Engine.Scene;
 public abstract class Component
 {
     private bool mEnabled = true;
-    private Dictionary<string, Action>? mNamedCalls;
+    private NamedMembers? mNamedMembers;
 
     public SceneObject Owner { get; private set; } = null!;
 
@@ -32,6 +31,14 @@ public abstract class Component
     internal bool IsShown { get; private set; }
 
     internal HookFlags Hooks { get; private set; }
+
+    private NamedMembers NamedMembersOfClass => mNamedMembers ??= NamedMembers.Of(GetType());
+
+    /// <summary>The frame tasks it runs, so stopping them looks at nothing else; made on first use.</summary>
+    internal IndexedList<FrameTask>? RunningTasks { get; set; }
+
+    /// <summary>The timed calls it waits on, so cancelling them looks at nothing else; made on first use.</summary>
+    internal IndexedList<TimedCall>? PendingCalls { get; set; }
 
     public bool Enabled
     {
@@ -122,15 +129,14 @@ public abstract class Component
     /// <summary>Starts the parameterless routine method of this name (returning IEnumerator&lt;Wait&gt;).</summary>
     public FrameTask? StartTask(string routineName)
     {
-        MethodInfo? m = GetType().GetMethod(routineName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (m is null || !typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))
+        Func<Component, IEnumerator<Wait>>? routine = NamedMembersOfClass.Routine(routineName);
+        if (routine is null)
         {
             Scene.Log.Error($"{GetType().Name} has no frame task named {routineName}");
             return null;
         }
 
-        var routine = (IEnumerator<Wait>)m.Invoke(this, null)!;
-        return Scene.Scheduler.Start(this, routine, routineName);
+        return Scene.Scheduler.Start(this, routine(this), routineName);
     }
 
     public void StopTask(FrameTask? task) => task?.Stop();
@@ -148,14 +154,14 @@ public abstract class Component
     /// <summary>Calls the operation after a delay, then again every <paramref name="interval"/> scaled seconds.</summary>
     public void CallRepeating(string operationName, float delay, float interval)
     {
-        Action? action = ResolveOperation(operationName);
-        if (action is null)
+        Action<Component>? operation = NamedMembersOfClass.Operation(operationName);
+        if (operation is null)
         {
             Scene.Log.Error($"{GetType().Name} has no operation named {operationName}");
             return;
         }
 
-        Scene.Scheduler.ScheduleCall(this, operationName, action, delay, interval);
+        Scene.Scheduler.ScheduleCall(this, operationName, operation, Seconds(delay), Seconds(interval));
     }
 
     public void CancelCall(string operationName) => Scene.Scheduler.CancelCalls(this, operationName);
@@ -165,6 +171,28 @@ public abstract class Component
     public bool IsCallPending(string? operationName = null) => Scene.Scheduler.HasCall(this, operationName);
 
     // ---- engine side -----------------------------------------------------------------------------------
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void RunHook(HookKind hook)
+    {
+        switch (hook)
+        {
+            case HookKind.Frame:
+                OnFrame();
+                break;
+            case HookKind.AfterFrame:
+                OnAfterFrame();
+                break;
+            case HookKind.PhysicsStep:
+                OnPhysicsStep();
+                break;
+            case HookKind.FirstFrame:
+                OnFirstFrame();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(hook), hook, "not a hook the frame calls by itself");
+        }
+    }
 
     internal void Attach(SceneObject owner)
     {
@@ -234,7 +262,8 @@ public abstract class Component
         copy.IsStarted = false;
         copy.IsShown = false;
         copy.IsDestroyed = false;
-        copy.mNamedCalls = null;
+        copy.RunningTasks = null;
+        copy.PendingCalls = null;
         copy.OnCloned();
         return copy;
     }
@@ -244,22 +273,6 @@ public abstract class Component
     {
     }
 
-    private Action? ResolveOperation(string name)
-    {
-        mNamedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (mNamedCalls.TryGetValue(name, out Action? a))
-        {
-            return a;
-        }
-
-        MethodInfo? m = GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (m is null)
-        {
-            return null;
-        }
-
-        a = (Action)Delegate.CreateDelegate(typeof(Action), this, m);
-        mNamedCalls[name] = a;
-        return a;
-    }
+    // to the microsecond: 0.1f is a hair above 0.1, enough to land a call one frame after ten 0.01 s frames
+    private static double Seconds(float seconds) => Math.Round(seconds, 6);
 }

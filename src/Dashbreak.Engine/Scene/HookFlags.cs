@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Dashbreak.Engine.Scene;
 
-/// <summary>Which per-frame hooks a component class overrides, worked out once per class.</summary>
+/// <summary>Which frame hooks a component class overrides, worked out once per class.</summary>
 [Flags]
 internal enum HookKind
 {
@@ -13,6 +13,7 @@ internal enum HookKind
     PhysicsStep = 4,
     Contact = 8,
     Trigger = 16,
+    FirstFrame = 32,
 }
 
 internal readonly struct HookFlags
@@ -43,6 +44,11 @@ internal readonly struct HookFlags
         if (Overridden(type, "OnPhysicsStep"))
         {
             k |= HookKind.PhysicsStep;
+        }
+
+        if (Overridden(type, "OnFirstFrame"))
+        {
+            k |= HookKind.FirstFrame;
         }
 
         Type byRefContact = typeof(Physics.Contact).MakeByRefType();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dashbreak.Engine.Audio;
 using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
@@ -16,7 +17,7 @@ namespace Dashbreak.Engine.Scene;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> mRoots = new(64);
+    private readonly IndexedList<SceneObject> mRoots = new(64);
     private readonly List<Component> mFrameHooks = new(256);
     private readonly List<Component> mAfterFrameHooks = new(64);
     private readonly List<Component> mPhysicsHooks = new(64);
@@ -32,7 +33,7 @@ public sealed class Scene
         services ??= new SceneServices();
         Log = services.Log ?? new Log();
         Time = new GameTime(Log);
-        Scheduler = new FrameScheduler(Time);
+        Scheduler = new FrameScheduler(this, Time);
         Random = services.Random ?? new GameRandom();
         Input = services.Input ?? new InputState();
         Content = services.Content ?? new ContentCatalogue(null, Log);
@@ -215,26 +216,7 @@ public sealed class Scene
 
     // ---- frame steps (called by FrameLoop only) ---------------------------------------------------------
 
-    internal void RunPhysicsHooks()
-    {
-        CompactHookLists();
-        int n = mPhysicsHooks.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Component c = mPhysicsHooks[i];
-            if (c.IsActiveAndEnabled && c.IsStarted)
-            {
-                try
-                {
-                    c.OnPhysicsStep();
-                }
-                catch (Exception e) when (ContinueAfterErrors)
-                {
-                    ReportError(c, e);
-                }
-            }
-        }
-    }
+    internal void RunPhysicsHooks() => RunHooks(mPhysicsHooks, HookKind.PhysicsStep);
 
     internal void RunFirstFrameHooks()
     {
@@ -261,60 +243,18 @@ public sealed class Scene
             }
 
             c.IsStarted = true;
-            try
+            if (c.Hooks.Has(HookKind.FirstFrame))
             {
-                c.OnFirstFrame();
-            }
-            catch (Exception e) when (ContinueAfterErrors)
-            {
-                ReportError(c, e);
+                Guarded(new HookCall(c, HookKind.FirstFrame));
             }
         }
 
         mStarting.Clear();
     }
 
-    internal void RunFrameHooks()
-    {
-        CompactHookLists();
-        int n = mFrameHooks.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Component c = mFrameHooks[i];
-            if (c.IsActiveAndEnabled && c.IsStarted)
-            {
-                try
-                {
-                    c.OnFrame();
-                }
-                catch (Exception e) when (ContinueAfterErrors)
-                {
-                    ReportError(c, e);
-                }
-            }
-        }
-    }
+    internal void RunFrameHooks() => RunHooks(mFrameHooks, HookKind.Frame);
 
-    internal void RunAfterFrameHooks()
-    {
-        CompactHookLists();
-        int n = mAfterFrameHooks.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Component c = mAfterFrameHooks[i];
-            if (c.IsActiveAndEnabled && c.IsStarted)
-            {
-                try
-                {
-                    c.OnAfterFrame();
-                }
-                catch (Exception e) when (ContinueAfterErrors)
-                {
-                    ReportError(c, e);
-                }
-            }
-        }
-    }
+    internal void RunAfterFrameHooks() => RunHooks(mAfterFrameHooks, HookKind.AfterFrame);
 
     internal void ApplyDestructions()
     {
@@ -335,6 +275,25 @@ public sealed class Scene
 
         mPendingDestroy.Clear();
         CompactHookLists();
+    }
+
+    /// <summary>
+    /// The one guard around a component's code run by the frame (hooks, frame tasks, timed calls): with
+    /// <see cref="ContinueAfterErrors"/> a failure is logged against its component and the frame goes on.
+    /// Inlined into its loops, so a hook costs one call, as it did when each loop had a guard of its own.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Guarded<TCall>(TCall call)
+        where TCall : IFrameCall
+    {
+        try
+        {
+            call.Run();
+        }
+        catch (Exception e) when (ContinueAfterErrors)
+        {
+            ReportError(call.Owner, e);
+        }
     }
 
     internal void ReportError(Component c, Exception e) =>
@@ -422,6 +381,21 @@ public sealed class Scene
         }
 
         return null;
+    }
+
+    // hooks of components added during the pass wait for the next one
+    private void RunHooks(List<Component> hooks, HookKind hook)
+    {
+        CompactHookLists();
+        int n = hooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = hooks[i];
+            if (c.IsActiveAndEnabled && c.IsStarted)
+            {
+                Guarded(new HookCall(c, hook));
+            }
+        }
     }
 
     private void CompactHookLists()

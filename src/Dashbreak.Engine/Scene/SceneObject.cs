@@ -1,11 +1,12 @@
 namespace Dashbreak.Engine.Scene;
 
 /// <summary>An object of the scene: a name, a layer, a tag, an active flag, a transform and components.</summary>
-public sealed class SceneObject
+public sealed class SceneObject : IIndexedItem
 {
     private readonly List<Component> mComponents = new(4);
     private bool mActiveSelf = true;
     private int mLayer;
+    private int mRootSlot = -1;
 
     /// <summary>Creates an object at the scene's root (or under <paramref name="parent"/>), active.</summary>
     public SceneObject(Scene scene, string name, Transform? parent = null)
@@ -59,6 +60,13 @@ public sealed class SceneObject
 
     /// <summary>The same list without the interface, for the engine's per-step loops.</summary>
     internal List<Component> ComponentList => mComponents;
+
+    // its slot among the scene's roots while it is one
+    int IIndexedItem.ListSlot
+    {
+        get => mRootSlot;
+        set => mRootSlot = value;
+    }
 
     /// <summary>Kept when the scene is reloaded (the game has one scene; singletons created on demand set it).</summary>
     public bool KeepAcrossSceneLoads { get; set; }

@@ -4,14 +4,25 @@ namespace Dashbreak.Engine.Scene;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to its parent, and the ordered children.
-/// World values are derived from the parent chain when asked; nothing is cached, so there is nothing to go stale.
+/// World values are kept from the last time they were asked for and worked out again only after a change here or
+/// above: a change marks this transform and everything under it stale, so reading a still transform costs nothing
+/// and a moved parent costs its subtree one pass. A move leaves world rotation and scale as they are.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : IIndexedItem
 {
-    private readonly List<Transform> mChildren = new();
+    private readonly IndexedList<Transform> mChildren = new();
     private Vector3 mLocalPosition;
     private Quaternion mLocalRotation = Quaternion.Identity;
     private Vector3 mLocalScale = Vector3.One;
+    private int mListSlot = -1;
+
+    // world values as of the last read; what is stale here is stale in the whole subtree too. A root's world
+    // rotation and scale are its local ones, so a root never has them stale.
+    private bool mMatrixStale = true;
+    private bool mTurnScaleStale;
+    private Matrix4x4 mWorld;
+    private Quaternion mWorldRotation;
+    private Vector3 mWorldScale;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -31,7 +42,7 @@ public sealed class Transform
         set
         {
             mLocalPosition = value;
-            PlacementChanged();
+            PlacementChanged(false);
         }
     }
 
@@ -41,7 +52,7 @@ public sealed class Transform
         set
         {
             mLocalRotation = Quaternion.Normalize(value);
-            PlacementChanged();
+            PlacementChanged(true);
         }
     }
 
@@ -51,7 +62,7 @@ public sealed class Transform
         set
         {
             mLocalScale = value;
-            PlacementChanged();
+            PlacementChanged(true);
         }
     }
 
@@ -62,7 +73,7 @@ public sealed class Transform
         set
         {
             mLocalRotation = EulerMath.FromEuler(value);
-            PlacementChanged();
+            PlacementChanged(true);
         }
     }
 
@@ -72,13 +83,17 @@ public sealed class Transform
         set => Rotation = EulerMath.FromEuler(value);
     }
 
-    /// <summary>Local-to-world matrix (row vectors, as System.Numerics uses them).</summary>
+    /// <summary>Local-to-world matrix (row vectors, as System.Numerics uses them); kept until something moves.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) * Matrix4x4.CreateTranslation(mLocalPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (mMatrixStale)
+            {
+                RefreshMatrix();
+            }
+
+            return mWorld;
         }
     }
 
@@ -96,24 +111,60 @@ public sealed class Transform
                 mLocalPosition = Matrix4x4.Invert(Parent.LocalToWorld, out Matrix4x4 inv) ? Vector3.Transform(value, inv) : value;
             }
 
-            PlacementChanged();
+            PlacementChanged(false);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? mLocalRotation : Quaternion.Concatenate(mLocalRotation, Parent.Rotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return mLocalRotation;
+            }
+
+            if (mTurnScaleStale)
+            {
+                RefreshTurnAndScale();
+            }
+
+            return mWorldRotation;
+        }
+
         set
         {
             mLocalRotation = Parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
-            PlacementChanged();
+            PlacementChanged(true);
         }
     }
 
     /// <summary>World scale, as the product of the scales up the chain (exact while no rotation skews it).</summary>
-    public Vector3 LossyScale => Parent is null ? mLocalScale : mLocalScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return mLocalScale;
+            }
+
+            if (mTurnScaleStale)
+            {
+                RefreshTurnAndScale();
+            }
+
+            return mWorldScale;
+        }
+    }
 
     public int SiblingIndex => Parent is null ? Owner.Scene.RootIndexOf(Owner) : Parent.mChildren.IndexOf(this);
+
+    int IIndexedItem.ListSlot
+    {
+        get => mListSlot;
+        set => mListSlot = value;
+    }
 
     public void SetSiblingIndex(int index)
     {
@@ -122,7 +173,7 @@ public sealed class Transform
             return;
         }
 
-        List<Transform> list = Parent.mChildren;
+        IndexedList<Transform> list = Parent.mChildren;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -161,6 +212,7 @@ public sealed class Transform
         }
 
         Parent = parent;
+        ParentChanged();
         if (parent is null)
         {
             Owner.Scene.AddRoot(Owner);
@@ -181,7 +233,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
 
-        PlacementChanged();
+        PlacementChanged(true);
         Owner.RefreshActivation();
     }
 
@@ -201,9 +253,10 @@ public sealed class Transform
             if (segment.Length > 0)
             {
                 Transform? next = null;
-                for (int i = 0; i < current.mChildren.Count; i++)
+                IndexedList<Transform> children = current.mChildren;
+                for (int i = 0; i < children.Count; i++)
                 {
-                    Transform c = current.mChildren[i];
+                    Transform c = children[i];
                     if ((includeHidden || c.Owner.ActiveSelf) && segment.SequenceEqual(c.Owner.Name))
                     {
                         next = c;
@@ -255,6 +308,7 @@ public sealed class Transform
         }
 
         Parent = null;
+        ParentChanged();
     }
 
     internal void CopyPlacementFrom(Transform other)
@@ -262,12 +316,58 @@ public sealed class Transform
         mLocalPosition = other.mLocalPosition;
         mLocalRotation = other.mLocalRotation;
         mLocalScale = other.mLocalScale;
-        PlacementChanged();
+        PlacementChanged(true);
     }
 
     /// <summary>Queued with the collision world when this placement changes, until it has been taken in.</summary>
     internal bool PlacementQueued { get; set; }
 
-    // colliders read their world boxes from the transform; the world re-reads only the subtrees that moved
-    private void PlacementChanged() => Owner.Scene.Physics.PlacementChanged(this);
+    private void PlacementChanged(bool turnedOrScaled)
+    {
+        MarkWorldStale(turnedOrScaled);
+
+        // colliders read their world boxes from the transform; the world re-reads only the subtrees that moved
+        Owner.Scene.Physics.PlacementChanged(this);
+    }
+
+    private void MarkWorldStale(bool turnedOrScaled)
+    {
+        // what is stale here is stale below already, so each change walks a subtree at most once between reads
+        if (mMatrixStale && (mTurnScaleStale || !turnedOrScaled))
+        {
+            return;
+        }
+
+        mMatrixStale = true;
+        mTurnScaleStale |= turnedOrScaled && Parent is not null;
+        for (int i = 0; i < mChildren.Count; i++)
+        {
+            mChildren[i].MarkWorldStale(turnedOrScaled);
+        }
+    }
+
+    private void ParentChanged()
+    {
+        if (Parent is null)
+        {
+            mTurnScaleStale = false;
+        }
+
+        MarkWorldStale(true);
+    }
+
+    private void RefreshMatrix()
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) * Matrix4x4.CreateTranslation(mLocalPosition);
+        mWorld = Parent is null ? local : local * Parent.LocalToWorld;
+        mMatrixStale = false;
+    }
+
+    private void RefreshTurnAndScale()
+    {
+        Transform parent = Parent!;
+        mWorldRotation = Quaternion.Concatenate(mLocalRotation, parent.Rotation);
+        mWorldScale = mLocalScale * parent.LossyScale;
+        mTurnScaleStale = false;
+    }
 }

@@ -4,15 +4,22 @@ namespace Dashbreak.Engine.Timing;
 
 /// <summary>
 /// Runs the frame tasks and timed calls of one scene. Work queued while it runs starts in the next frame:
-/// each pass only looks at the entries that were there when the pass began.
+/// each pass only looks at the entries that were there when the pass began. Each component also keeps its own
+/// tasks and calls, so stopping, cancelling or destroying one component never looks through everyone's.
 /// </summary>
 public sealed class FrameScheduler
 {
     private readonly List<FrameTask> mTasks = new(64);
     private readonly List<TimedCall> mCalls = new(32);
+    private readonly Stack<TimedCall> mSpareCalls = new(32);
+    private readonly Scene.Scene mScene;
     private readonly GameTime mTime;
 
-    internal FrameScheduler(GameTime time) => mTime = time;
+    internal FrameScheduler(Scene.Scene scene, GameTime time)
+    {
+        mScene = scene;
+        mTime = time;
+    }
 
     public int RunningTaskCount
     {
@@ -33,10 +40,11 @@ public sealed class FrameScheduler
 
     internal FrameTask Start(Component owner, IEnumerator<Wait> routine, string? name)
     {
-        var task = new FrameTask(owner, routine, name);
-        if (task.Step(mTime))
+        var task = new FrameTask(owner, routine, name, mTime);
+        if (task.Step())
         {
             mTasks.Add(task);
+            (owner.RunningTasks ??= new IndexedList<FrameTask>(2)).Add(task);
         }
 
         return task;
@@ -44,51 +52,82 @@ public sealed class FrameScheduler
 
     internal void StopAll(Component owner)
     {
-        for (int i = 0; i < mTasks.Count; i++)
+        IndexedList<FrameTask>? tasks = owner.RunningTasks;
+        if (tasks is null)
         {
-            if (ReferenceEquals(mTasks[i].Owner, owner))
-            {
-                mTasks[i].Stop();
-            }
+            return;
+        }
+
+        // a stopped task leaves the list at once
+        while (tasks.Count > 0)
+        {
+            tasks[0].Stop();
         }
     }
 
     internal void StopByName(Component owner, string name)
     {
-        for (int i = 0; i < mTasks.Count; i++)
+        IndexedList<FrameTask>? tasks = owner.RunningTasks;
+        if (tasks is null)
         {
-            FrameTask t = mTasks[i];
-            if (ReferenceEquals(t.Owner, owner) && string.Equals(t.Name, name, StringComparison.Ordinal))
+            return;
+        }
+
+        for (int i = 0; i < tasks.Count;)
+        {
+            FrameTask t = tasks[i];
+            if (string.Equals(t.Name, name, StringComparison.Ordinal))
             {
                 t.Stop();
+            }
+            else
+            {
+                i++;
             }
         }
     }
 
-    internal void ScheduleCall(Component owner, string name, Action action, double delay, double repeat)
+    internal void ScheduleCall(Component owner, string name, Action<Component> operation, double delay, double repeat)
     {
-        mCalls.Add(new TimedCall(owner, name, action, mTime.ScaledTime + Math.Max(0, delay), repeat, mTime.FrameCount));
+        TimedCall call = mSpareCalls.Count > 0 ? mSpareCalls.Pop() : new TimedCall();
+        call.Set(owner, name, operation, mTime.ScaledTime + Math.Max(0, delay), repeat, mTime.FrameCount);
+        mCalls.Add(call);
+        (owner.PendingCalls ??= new IndexedList<TimedCall>(2)).Add(call);
     }
 
     internal void CancelCalls(Component owner, string? name)
     {
-        for (int i = 0; i < mCalls.Count; i++)
+        IndexedList<TimedCall>? calls = owner.PendingCalls;
+        if (calls is null)
         {
-            TimedCall c = mCalls[i];
-            if (ReferenceEquals(c.Owner, owner) && (name is null || string.Equals(c.Name, name, StringComparison.Ordinal)))
+            return;
+        }
+
+        for (int i = 0; i < calls.Count;)
+        {
+            TimedCall c = calls[i];
+            if (name is null || string.Equals(c.Name, name, StringComparison.Ordinal))
             {
-                c.Cancelled = true;
-                mCalls[i] = c;
+                Cancel(c);
+            }
+            else
+            {
+                i++;
             }
         }
     }
 
     internal bool HasCall(Component owner, string? name)
     {
-        for (int i = 0; i < mCalls.Count; i++)
+        IndexedList<TimedCall>? calls = owner.PendingCalls;
+        if (calls is null)
         {
-            TimedCall c = mCalls[i];
-            if (!c.Cancelled && ReferenceEquals(c.Owner, owner) && (name is null || string.Equals(c.Name, name, StringComparison.Ordinal)))
+            return false;
+        }
+
+        for (int i = 0; i < calls.Count; i++)
+        {
+            if (name is null || string.Equals(calls[i].Name, name, StringComparison.Ordinal))
             {
                 return true;
             }
@@ -104,16 +143,9 @@ public sealed class FrameScheduler
         for (int i = 0; i < count; i++)
         {
             FrameTask task = mTasks[i];
-            if (task.IsRunning && task.IsDue(mTime))
+            if (task.IsRunning && task.IsDue())
             {
-                try
-                {
-                    task.Step(mTime);
-                }
-                catch (Exception e) when (task.Owner.Scene.ContinueAfterErrors)
-                {
-                    task.Owner.Scene.ReportError(task.Owner, e);
-                }
+                mScene.Guarded(task);
             }
         }
 
@@ -128,8 +160,7 @@ public sealed class FrameScheduler
 
             if (c.Owner.IsDestroyed)
             {
-                c.Cancelled = true;
-                mCalls[i] = c;
+                Cancel(c);
                 continue;
             }
 
@@ -139,21 +170,20 @@ public sealed class FrameScheduler
             }
             else
             {
-                c.Cancelled = true;
+                Cancel(c);
             }
 
-            mCalls[i] = c;
-            try
-            {
-                c.Action();
-            }
-            catch (Exception e) when (c.Owner.Scene.ContinueAfterErrors)
-            {
-                c.Owner.Scene.ReportError(c.Owner, e);
-            }
+            mScene.Guarded(c);
         }
 
         Compact();
+    }
+
+    // the call stays in the run list, marked, until the end of the pass; only then is it reused
+    private static void Cancel(TimedCall c)
+    {
+        c.Cancelled = true;
+        c.Owner.PendingCalls?.Remove(c);
     }
 
     private void Compact()
@@ -172,9 +202,15 @@ public sealed class FrameScheduler
         w = 0;
         for (int r = 0; r < mCalls.Count; r++)
         {
-            if (!mCalls[r].Cancelled)
+            TimedCall c = mCalls[r];
+            if (c.Cancelled)
             {
-                mCalls[w++] = mCalls[r];
+                c.Clear();
+                mSpareCalls.Push(c);
+            }
+            else
+            {
+                mCalls[w++] = c;
             }
         }
 

@@ -6,18 +6,21 @@ namespace Dashbreak.Engine.Timing;
 /// A routine that runs across frames, owned by a component. Its first step runs inside the call that starts it;
 /// afterwards the scheduler resumes it when its wait is over.
 /// </summary>
-public sealed class FrameTask
+public sealed class FrameTask : IIndexedItem, IFrameCall
 {
     private readonly IEnumerator<Wait> mRoutine;
+    private readonly GameTime mTime;
     private Wait mWait;
     private long mSuspendFrame;
     private double mResumeAt;
+    private int mListSlot = -1;
 
-    internal FrameTask(Component owner, IEnumerator<Wait> routine, string? name)
+    internal FrameTask(Component owner, IEnumerator<Wait> routine, string? name, GameTime time)
     {
         Owner = owner;
         mRoutine = routine;
         Name = name;
+        mTime = time;
     }
 
     public Component Owner { get; }
@@ -27,6 +30,12 @@ public sealed class FrameTask
 
     public bool IsRunning { get; private set; } = true;
 
+    int IIndexedItem.ListSlot
+    {
+        get => mListSlot;
+        set => mListSlot = value;
+    }
+
     public void Stop()
     {
         if (!IsRunning)
@@ -34,12 +43,14 @@ public sealed class FrameTask
             return;
         }
 
-        IsRunning = false;
+        End();
         mRoutine.Dispose();
     }
 
+    void IFrameCall.Run() => Step();
+
     /// <summary>Runs one step; returns false when the routine has ended.</summary>
-    internal bool Step(GameTime time)
+    internal bool Step()
     {
         if (!IsRunning)
         {
@@ -53,16 +64,17 @@ public sealed class FrameTask
         }
         catch
         {
-            IsRunning = false;
+            End();
             throw;
         }
 
         if (!more || !IsRunning)
         {
-            IsRunning = false;
+            End();
             return false;
         }
 
+        GameTime time = mTime;
         mWait = mRoutine.Current;
         mSuspendFrame = time.FrameCount;
         mResumeAt = mWait.Kind switch
@@ -75,8 +87,9 @@ public sealed class FrameTask
     }
 
     /// <summary>A task never resumes in the frame it was suspended in.</summary>
-    internal bool IsDue(GameTime time)
+    internal bool IsDue()
     {
+        GameTime time = mTime;
         if (time.FrameCount <= mSuspendFrame)
         {
             return false;
@@ -90,5 +103,11 @@ public sealed class FrameTask
             WaitKind.Task => mWait.Other is null || !mWait.Other.IsRunning,
             _ => true,
         };
+    }
+
+    private void End()
+    {
+        IsRunning = false;
+        Owner.RunningTasks?.Remove(this);
     }
 }

@@ -145,7 +145,9 @@ public sealed class UiCamera : Component
         Vector3 p = t.Position;
         Vector3 s = t.LossyScale;
         Walk(t, new Vector2(p.X, p.Y), new Vector2(s.X, s.Y), 1f, null, 0, -1, false, default);
-        SortItems(CollectionsMarshal.AsSpan(mItems));
+
+        // the hierarchy walk already yields nearly the draw order, so this is close to one pass
+        InsertionSort.Sort(CollectionsMarshal.AsSpan(mItems), default(UiDrawOrder));
 
         // render order for things that draw between widgets of a panel
         UiPanel? panel = null;
@@ -268,27 +270,6 @@ public sealed class UiCamera : Component
         {
             Vector3 c = Transform.Position;
             return new Vector2(c.X, c.Y);
-        }
-    }
-
-    /// <summary>
-    /// Insertion sort: the hierarchy walk already yields nearly the draw order, so this is close to one pass, and
-    /// unlike the library sorts it allocates nothing.
-    /// </summary>
-    private static void SortItems(Span<UiDrawItem> items)
-    {
-        UiDrawOrder order = default;
-        for (int i = 1; i < items.Length; i++)
-        {
-            UiDrawItem item = items[i];
-            int j = i - 1;
-            while (j >= 0 && order.Compare(items[j], item) > 0)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-
-            items[j + 1] = item;
         }
     }
 

@@ -288,6 +288,9 @@ public static class LocalizeId
     /// <summary>"Don't bump your head!"</summary>
     public const int TUTORIAL_HINT_HEAD = 90500009;
 
+    /// <summary>"Dash across the gap!"</summary>
+    public const int TUTORIAL_HINT_DASH_GAP = 90500010;
+
     /// <summary>The tutorial panel's explanation for the tutorial level at <paramref name="_levelIndex"/> (0 to 7).</summary>
     public static int TutorialExplain(int _levelIndex) => TUTORIAL_EXPLAIN_LEVEL1 + _levelIndex;
 }

@@ -20,8 +20,12 @@ public class PoolManager : SequenceController
     /// <summary>Copies in stock by resource path, last returned on top.</summary>
     public readonly Dictionary<string, Stack<SceneObject>> mObjectPoolDic = new(StringComparer.Ordinal);
 
-    // every copy handed out and not yet returned, in hand-out order
-    private readonly List<SceneObject> mOutPoolList = new(128);
+    // every copy handed out and not yet returned, in hand-out order; a returned copy leaves an empty slot, so
+    // returning needs no search and no shift, and the slots are closed up now and then on a hand-out
+    private readonly List<SceneObject?> mOutPoolList = new(128);
+    private readonly Dictionary<SceneObject, int> mOutPoolSlots = new(128);
+    private int mOutPoolGaps;
+    private bool mCollecting;
 
     static PoolManager() => GameScene.RegisterReset(static () => Instance = null!);
 
@@ -29,7 +33,7 @@ public class PoolManager : SequenceController
     public static PoolManager Instance { get; private set; } = null!;
 
     /// <summary>Copies handed out and not yet returned.</summary>
-    public int OutPoolCount => mOutPoolList.Count;
+    public int OutPoolCount => mOutPoolSlots.Count;
 
     /// <summary>Makes sure a pool exists for the path and adds this many inactive copies; false if there is no such resource.</summary>
     public bool Load(string _resPath, int _count)
@@ -61,12 +65,16 @@ public class PoolManager : SequenceController
     /// <summary>Hands out one active copy, making the pool or one more copy when needed; none only if the resource is missing.</summary>
     public SceneObject? Bring(string _resPath, Transform? _parentTrans = null)
     {
-        if (!mObjectPoolDic.ContainsKey(_resPath) && !Load(_resPath, 1))
+        if (!mObjectPoolDic.TryGetValue(_resPath, out Stack<SceneObject>? stack))
         {
-            return null;
+            if (!Load(_resPath, 1))
+            {
+                return null;
+            }
+
+            stack = mObjectPoolDic[_resPath];
         }
 
-        Stack<SceneObject> stack = mObjectPoolDic[_resPath];
         if (stack.Count == 0)
         {
             Load(_resPath, 1);
@@ -84,7 +92,7 @@ public class PoolManager : SequenceController
 
         // shown after the reparenting, so the copy's own shown handlers run under its new parent
         copy.SetActive(true);
-        mOutPoolList.Add(copy);
+        ListOut(copy);
         return copy;
     }
 
@@ -99,7 +107,7 @@ public class PoolManager : SequenceController
         _gameObj.SetActive(false);
         _gameObj.Transform.SetParent(kObjectPoolTrans, true);
         stack.Push(_gameObj);
-        mOutPoolList.Remove(_gameObj);
+        UnlistOut(_gameObj);
         return true;
     }
 
@@ -109,17 +117,26 @@ public class PoolManager : SequenceController
     /// </summary>
     public void OutPoolCollect()
     {
-        while (mOutPoolList.Count > 0)
+        // in hand-out order; copies handed out meanwhile (by a hidden copy's own handlers) are collected too
+        mCollecting = true;
+        try
         {
-            SceneObject first = mOutPoolList[0];
-            if (!PutIn(first) && mOutPoolList.Count > 0 && ReferenceEquals(mOutPoolList[0], first))
+            for (int i = 0; i < mOutPoolList.Count; i++)
             {
-                // not ours any more (renamed or gone): drop it so the loop ends
-                mOutPoolList.RemoveAt(0);
+                SceneObject? copy = mOutPoolList[i];
+                if (copy is not null && !PutIn(copy))
+                {
+                    // not ours any more (renamed or gone): drop it
+                    UnlistOut(copy);
+                }
             }
         }
+        finally
+        {
+            mCollecting = false;
+        }
 
-        mOutPoolList.Clear();
+        ClearOut();
     }
 
     /// <summary>Takes everything back, then destroys every copy and forgets every pool.</summary>
@@ -148,8 +165,55 @@ public class PoolManager : SequenceController
     protected override void OnPrepare()
     {
         mObjectPoolDic.Clear();
-        mOutPoolList.Clear();
+        ClearOut();
         kObjectPoolTrans = Scene.CreateObject(POOL_CONTAINER_NAME).Transform;
+    }
+
+    private void ListOut(SceneObject _copy)
+    {
+        // a copy returned twice and so handed out twice stands in the list once, at its latest hand-out
+        UnlistOut(_copy);
+        if (!mCollecting && mOutPoolGaps > 32 && mOutPoolGaps * 2 > mOutPoolList.Count)
+        {
+            CloseOutGaps();
+        }
+
+        mOutPoolSlots.Add(_copy, mOutPoolList.Count);
+        mOutPoolList.Add(_copy);
+    }
+
+    private void UnlistOut(SceneObject _copy)
+    {
+        if (mOutPoolSlots.Remove(_copy, out int slot))
+        {
+            mOutPoolList[slot] = null;
+            mOutPoolGaps++;
+        }
+    }
+
+    private void CloseOutGaps()
+    {
+        int w = 0;
+        for (int r = 0; r < mOutPoolList.Count; r++)
+        {
+            SceneObject? copy = mOutPoolList[r];
+            if (copy is not null)
+            {
+                mOutPoolList[w] = copy;
+                mOutPoolSlots[copy] = w;
+                w++;
+            }
+        }
+
+        mOutPoolList.RemoveRange(w, mOutPoolList.Count - w);
+        mOutPoolGaps = 0;
+    }
+
+    private void ClearOut()
+    {
+        mOutPoolList.Clear();
+        mOutPoolSlots.Clear();
+        mOutPoolGaps = 0;
     }
 
     private SceneObject? MakeCopy(string _resPath)

@@ -142,6 +142,64 @@ public class HookErrorTests
         Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("task boom", StringComparison.Ordinal));
     }
 
+    private sealed class FailsIn : Component
+    {
+        public string Where = "";
+
+        public void Fail() => Throw("timed call");
+
+        public IEnumerator<Dashbreak.Engine.Timing.Wait> Failing()
+        {
+            yield return Dashbreak.Engine.Timing.Wait.Frame;
+            Throw("frame task");
+        }
+
+        protected internal override void OnFirstFrame() => Throw("first frame");
+
+        protected internal override void OnPhysicsStep() => Throw("physics step");
+
+        protected internal override void OnFrame() => Throw("frame");
+
+        protected internal override void OnAfterFrame() => Throw("after frame");
+
+        private void Throw(string where)
+        {
+            if (where == Where)
+            {
+                throw new InvalidOperationException("failed in " + where);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("first frame")]
+    [InlineData("physics step")]
+    [InlineData("frame")]
+    [InlineData("after frame")]
+    [InlineData("frame task")]
+    [InlineData("timed call")]
+    public void EveryKindOfComponentCodeIsGuardedTheSameWay(string where)
+    {
+        foreach (bool goOn in new[] { true, false })
+        {
+            var host = new HeadlessHost();
+            host.Scene.ContinueAfterErrors = goOn;
+            FailsIn bad = host.Scene.CreateObject("Bad").AddComponent(new FailsIn { Where = where });
+            bad.StartTask(bad.Failing());
+            bad.CallLater(nameof(FailsIn.Fail), 0f);
+            Counter good = host.Scene.CreateObject("Good").AddComponent(new Counter());
+            if (!goOn)
+            {
+                Assert.Throws<InvalidOperationException>(() => host.StepFrames(3, 0.02));
+                continue;
+            }
+
+            host.StepFrames(3, 0.02);
+            Assert.Equal(3, good.Frames);
+            Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("failed in " + where, StringComparison.Ordinal) && l.Message.Contains("FailsIn on 'Bad'", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void WithoutItTheFailurePropagates()
     {

@@ -217,6 +217,289 @@ public class TimingTests
         Assert.Contains(host.LogLines.Lines, l => l.Message.Contains("NoSuchTask", StringComparison.Ordinal));
     }
 
+    private sealed class Queuer : Component
+    {
+        public string QueueIn = "";
+        public int Pings;
+
+        public void Ping() => Pings++;
+
+        public void QueuePing() => CallLater(nameof(Ping), 0f);
+
+        public IEnumerator<Wait> QueueNextFrame()
+        {
+            yield return Wait.Frame;
+            QueuePing();
+        }
+
+        protected internal override void OnPhysicsStep() => QueueWhen("physics step");
+
+        protected internal override void OnFrame() => QueueWhen("frame");
+
+        protected internal override void OnAfterFrame() => QueueWhen("after frame");
+
+        private void QueueWhen(string hook)
+        {
+            if (QueueIn == hook)
+            {
+                QueueIn = "";
+                QueuePing();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("physics step")]
+    [InlineData("frame")]
+    [InlineData("frame task")]
+    [InlineData("timed call")]
+    [InlineData("after frame")]
+    public void ACallQueuedDuringAFrameRunsNoEarlierThanTheNext(string queuedFrom)
+    {
+        var host = new HeadlessHost();
+        Queuer q = host.Scene.CreateObject("Q").AddComponent(new Queuer());
+        host.Step(0.02);
+
+        // armed between frames; the call itself is queued inside the next frame, with no delay
+        switch (queuedFrom)
+        {
+            case "frame task":
+                q.StartTask(q.QueueNextFrame());
+                break;
+            case "timed call":
+                q.CallLater(nameof(Queuer.QueuePing), 0f);
+                break;
+            default:
+                q.QueueIn = queuedFrom;
+                break;
+        }
+
+        host.Step(0.02);
+        Assert.True(q.IsCallPending(nameof(Queuer.Ping)));
+        Assert.Equal(0, q.Pings);
+
+        host.Step(0.02);
+        Assert.Equal(1, q.Pings);
+        Assert.False(q.IsCallPending());
+    }
+
+    [Theory]
+    [InlineData(0.1, 0.25, 1f, 1.0, 4)] // at 0.1, 0.35, 0.6 and 0.85
+    [InlineData(0.0, 0.1, 1f, 0.55, 6)] // at once (next frame), then every 0.1
+    [InlineData(0.1, 0.25, 0.5f, 2.0, 4)] // the same scaled times at half speed
+    [InlineData(0.5, 0.05, 0f, 3.0, 0)] // a held clock holds them
+    public void RepeatingCallsRepeatOnScaledTimeUntilCancelled(double delay, double interval, float scale, double seconds, int expected)
+    {
+        (HeadlessHost host, Waiter w) = Make(scale);
+        w.CallRepeating(nameof(Waiter.Ping), (float)delay, (float)interval);
+        host.StepSeconds(seconds, 0.01);
+        Assert.Equal(expected, w.Calls);
+        Assert.True(w.IsCallPending(nameof(Waiter.Ping)));
+
+        w.CancelCall(nameof(Waiter.Ping));
+        host.Scene.Time.TimeScale = 1f;
+        host.StepSeconds(1.0, 0.01);
+        Assert.Equal(expected, w.Calls);
+        Assert.False(w.IsCallPending());
+    }
+
+    private sealed class Again : Component
+    {
+        public int Runs;
+
+        public void Run()
+        {
+            Runs++;
+            CallLater(nameof(Run), 0.1f);
+        }
+    }
+
+    [Fact]
+    public void ACallThatQueuesItselfAgainRunsOncePerDelay()
+    {
+        var host = new HeadlessHost();
+        Again a = host.Scene.CreateObject("A").AddComponent(new Again());
+        a.CallLater(nameof(Again.Run), 0.1f);
+        host.StepSeconds(1.05, 0.01);
+        Assert.Equal(10, a.Runs);
+        Assert.True(a.IsCallPending(nameof(Again.Run)));
+    }
+
+    [Fact]
+    public void CallsDoneOrCancelledLeaveTheirComponentAndTouchNoOtherOnes()
+    {
+        // a finished call's record is reused for the next call queued anywhere; it must no longer count as its old owner's
+        (HeadlessHost host, Waiter first) = Make(1f);
+        Waiter second = host.Scene.CreateObject("Second").AddComponent(new Waiter());
+        first.CallLater(nameof(Waiter.Ping), 0f);
+        first.CallLater(nameof(Waiter.Ping), 0.2f);
+        first.CancelCall(nameof(Waiter.Ping));
+        first.CallLater(nameof(Waiter.Ping), 0f);
+        host.Step();
+        Assert.Equal(1, first.Calls);
+
+        second.CallLater(nameof(Waiter.Ping), 0.5f);
+        second.CallRepeating(nameof(Waiter.Ping), 0.5f, 10f);
+        Assert.False(first.IsCallPending());
+        first.CancelAllCalls();
+        host.StepSeconds(0.6);
+        Assert.Equal(1, first.Calls);
+        Assert.Equal(2, second.Calls);
+    }
+
+    private sealed class Busy : Component
+    {
+        public int Steps;
+        public int Ticks;
+        public List<FrameTask> Started = new();
+
+        public void Tick() => Ticks++;
+
+        public IEnumerator<Wait> Count()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return Wait.Frame;
+            }
+        }
+
+        public IEnumerator<Wait> Other()
+        {
+            while (true)
+            {
+                yield return Wait.Frame;
+            }
+        }
+
+        protected internal override void OnCreate()
+        {
+            Started.Add(StartTask(nameof(Count))!);
+            Started.Add(StartTask(nameof(Other))!);
+            Started.Add(StartTask(nameof(Count))!);
+            CallRepeating(nameof(Tick), 0.05f, 0.05f);
+            CallLater(nameof(Tick), 0.3f);
+        }
+
+        protected override void OnCloned() => Started = new();
+    }
+
+    [Fact]
+    public void DestroyedComponentsStopTheirOwnTasksAndCallsAndNobodyElses()
+    {
+        var host = new HeadlessHost();
+        Dashbreak.Engine.Scene.Scene s = host.Scene;
+        SceneObject level = s.CreateObject("Level");
+        var all = new List<Busy>();
+        for (int i = 0; i < 30; i++)
+        {
+            all.Add(s.CreateObject("Piece" + i, i % 2 == 0 ? level.Transform : null).AddComponent(new Busy()));
+        }
+
+        host.StepFrames(2);
+        s.Destroy(level);
+        for (int i = 1; i < all.Count; i += 6)
+        {
+            s.Destroy(all[i].Owner);
+        }
+
+        host.Step();
+        var before = all.Select(b => (b.Steps, b.Ticks)).ToList();
+        host.StepSeconds(0.5);
+
+        for (int i = 0; i < all.Count; i++)
+        {
+            Busy b = all[i];
+            bool gone = i % 2 == 0 || i % 6 == 1;
+            Assert.Equal(gone, b.Owner.IsDestroyed);
+            Assert.All(b.Started, t => Assert.Equal(!gone, t.IsRunning));
+            Assert.Equal(!gone, b.IsCallPending());
+            if (gone)
+            {
+                Assert.Equal(before[i], (b.Steps, b.Ticks));
+            }
+            else
+            {
+                Assert.Equal(before[i].Steps + 60, b.Steps);
+                Assert.InRange(b.Ticks - before[i].Ticks, 10, 11);
+            }
+        }
+
+        Assert.Equal(3 * all.Count(b => !b.Owner.IsDestroyed), s.Scheduler.RunningTaskCount);
+    }
+
+    [Fact]
+    public void StoppingByNameStopsOnlyThatNameOfThatComponent()
+    {
+        var host = new HeadlessHost();
+        Busy a = host.Scene.CreateObject("A").AddComponent(new Busy());
+        Busy b = host.Scene.CreateObject("B").AddComponent(new Busy());
+        a.StopTask(nameof(Busy.Count));
+        Assert.Equal([false, true, false], a.Started.Select(t => t.IsRunning));
+        Assert.All(b.Started, t => Assert.True(t.IsRunning));
+        a.CancelCall(nameof(Busy.Tick));
+        Assert.False(a.IsCallPending());
+        Assert.True(b.IsCallPending(nameof(Busy.Tick)));
+    }
+
+    [Fact]
+    public void ACopyOwnsNoneOfTheOriginalsTasksOrCalls()
+    {
+        var host = new HeadlessHost();
+        Busy original = host.Scene.CreateObject("Original").AddComponent(new Busy());
+        Busy copy = host.Scene.Clone(original.Owner).GetComponent<Busy>()!;
+        copy.StopAllTasks();
+        copy.CancelAllCalls();
+        Assert.All(original.Started, t => Assert.True(t.IsRunning));
+        Assert.True(original.IsCallPending());
+        Assert.Equal(3, copy.Started.Count);
+        Assert.All(copy.Started, t => Assert.False(t.IsRunning));
+    }
+
+    private class RoutineBase : Component
+    {
+        protected IEnumerator<Wait> Inherited()
+        {
+            yield return Wait.Frame;
+        }
+    }
+
+    private sealed class Named : RoutineBase
+    {
+        private IEnumerator<Wait> Own()
+        {
+            yield return Wait.Frame;
+        }
+
+        private void Operation()
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("Own", true, false)]
+    [InlineData("Inherited", true, false)]
+    [InlineData("Operation", false, true)]
+    [InlineData("NoSuchName", false, false)]
+    [InlineData("Finalize", false, false)]
+    [InlineData("GetHashCode", false, false)]
+    [InlineData("ToString", false, false)]
+    public void ByNameOnlyTheComponentsOwnRoutinesAndOperationsAnswer(string name, bool isRoutine, bool isOperation)
+    {
+        var host = new HeadlessHost();
+        Named n = host.Scene.CreateObject("N").AddComponent(new Named());
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(isRoutine, n.StartTask(name) is { IsRunning: true });
+            n.CallLater(name, 1f);
+            Assert.Equal(isOperation, n.IsCallPending(name));
+            n.CancelAllCalls();
+        }
+
+        int errors = host.LogLines.Lines.Count(l => l.Message.Contains(name, StringComparison.Ordinal));
+        Assert.Equal((isRoutine ? 0 : 2) + (isOperation ? 0 : 2), errors);
+    }
+
     [Fact]
     public void RandomReseedRepeatsTheSequence()
     {

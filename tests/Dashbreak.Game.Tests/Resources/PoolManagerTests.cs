@@ -182,6 +182,57 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void CollectionReturnsInHandOutOrderSoTheLastHandedOutComesBackFirst()
+    {
+        SceneObject level = Scene.CreateObject("Level");
+        var handedOut = new List<SceneObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            handedOut.Add(mPool.Bring(BLOCK, level.Transform)!);
+        }
+
+        // the second one came back by itself, before the level ended
+        Assert.True(mPool.PutIn(handedOut[1]));
+        mPool.OutPoolCollect();
+
+        SceneObject[] expected = [handedOut[4], handedOut[3], handedOut[2], handedOut[0], handedOut[1]];
+        Assert.Equal(expected, expected.Select(_ => mPool.Bring(BLOCK)!));
+        Assert.Equal(0, level.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void ManyEffectsComingAndGoingLeaveTheLevelsPiecesInOrder()
+    {
+        // effects handed out and returned by themselves all level long, between the pieces that stay out
+        SceneObject level = Scene.CreateObject("Level");
+        var pieces = new List<SceneObject>();
+        var effects = new List<SceneObject>();
+        for (int i = 0; i < 200; i++)
+        {
+            if (i % 10 == 0)
+            {
+                pieces.Add(mPool.Bring(BLOCK, level.Transform)!);
+            }
+
+            effects.Add(mPool.Bring(DASH)!);
+            if (effects.Count > 3)
+            {
+                Assert.True(mPool.PutIn(effects[0]));
+                effects.RemoveAt(0);
+            }
+        }
+
+        Assert.Equal(pieces.Count + effects.Count, mPool.OutPoolCount);
+        Assert.True(mPool.PutIn(pieces[5]));
+        mPool.OutPoolCollect();
+
+        Assert.Equal(0, mPool.OutPoolCount);
+        var expected = pieces.Where((_, i) => i != 5).Reverse().Append(pieces[5]).ToList();
+        Assert.Equal(expected, mPool.mObjectPoolDic[BLOCK]);
+        Assert.All(effects, e => Assert.Same(Container, e.Transform.Parent));
+    }
+
+    [Fact]
     public void ReleaseDestroysEveryCopy()
     {
         mPool.Load(DASH, 2);
