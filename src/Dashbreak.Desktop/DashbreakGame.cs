@@ -42,6 +42,8 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private IPreferenceStore? mObscured;
     private PreferenceStores? mStores;
     private bool mOwnsStores;
+    private const int StartupSwitchFrames = 2;
+
     private bool mToggleFullscreen;
     private bool mKeepModeUnsaved;
     private bool mLobbyReady;
@@ -167,7 +169,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             dt = mPacer.WaitForNextFrame();
         }
 
-        if (mToggleFullscreen)
+        // the start-up switch waits for the window's first frames: a switch made before the window system has
+        // settled the new window's size is undone by it
+        if (mToggleFullscreen && (!mKeepModeUnsaved || mFramesDrawn >= StartupSwitchFrames))
         {
             mToggleFullscreen = false;
             ToggleFullscreen();

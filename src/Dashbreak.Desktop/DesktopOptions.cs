@@ -30,6 +30,7 @@ internal sealed record DesktopOptions
           --quit-after SECONDS  quit by itself after this much time
           --bench-frames N      draw N frames as fast as possible and print frame costs, then quit
           --debug               add the developer console (the ` key shows it: log, +/-10000 Volt, sign-in)
+          --show-saves          print the saved settings and progress of the data directory, then quit
           --help                show this help
         """;
 
@@ -70,6 +71,9 @@ internal sealed record DesktopOptions
     /// <summary>The developer console is built into the lobby (--debug).</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Print both preference stores of the data directory (the obscured one decoded) and quit.</summary>
+    public bool ShowSaves { get; init; }
+
     /// <summary>Hidden: play test sounds through the sound device and quit (for the sound test).</summary>
     public bool SoundProbe { get; init; }
 
@@ -106,6 +110,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--debug":
                     o = o with { Debug = true };
+                    break;
+                case "--show-saves":
+                    o = o with { ShowSaves = true };
                     break;
                 case "--sound-probe":
                     o = o with { SoundProbe = true };

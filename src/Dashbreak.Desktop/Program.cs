@@ -64,6 +64,14 @@ internal static class Program
             return BadOptionStatus;
         }
 
+        // read only: the log file of the last session is left as it is
+        if (options.ShowSaves)
+        {
+            using PreferenceStores saved = PreferenceStores.Open(device.DataDirectory, log);
+            SavesListing.Print(saved, Console.Out);
+            return 0;
+        }
+
         using FileLogSink? fileLog = saving ? OpenFileLog(device.DataDirectory, formatter, log) : null;
         if (!saving)
         {
@@ -75,6 +83,7 @@ internal static class Program
         }
 
         using PreferenceStores stores = saving ? PreferenceStores.Open(device.DataDirectory, log) : PreferenceStores.InMemory();
+
         using var exitGuard = new StoreExitGuard(stores, log);
 
         string? root = ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? ContentCatalogue.FindContentRoot(Environment.CurrentDirectory);

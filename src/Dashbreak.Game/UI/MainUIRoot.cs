@@ -33,6 +33,12 @@ public class MainUIRoot : SequenceController
     public const string TYPO_NAME = "Typo";
     public const string STATE_NAME = "State";
 
+    /// <summary>The log line of each menu state, by its number.</summary>
+    public static readonly string[] MENU_LOG_LINES =
+    [
+        "Screen: None", "Screen: LobbyLevelSelect", "Screen: LobbyCharSelect", "Screen: LobbyAchievement", "Screen: StageStart", "Screen: StageResult",
+    ];
+
     public UILogCat? kLogCat;
 
     public UIMessageBox? kMessageBox;
@@ -118,6 +124,9 @@ public class MainUIRoot : SequenceController
         }
 
         mCurrentMenu = _selectMode;
+
+        // one line per screen change: a player's log (and the window walkthrough) can tell where the game was
+        Scene.Log.Info(MENU_LOG_LINES[(int)_selectMode]);
         for (int i = 0; i < mAllUIBaseArr.Length; i++)
         {
             Show(mAllUIBaseArr[i], false);

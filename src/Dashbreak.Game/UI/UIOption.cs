@@ -77,15 +77,22 @@ public class UIOption : UIBase
         mReducedFlashBtn?.Set(GameSettings.reducedFlashing, false);
         mSyncing = false;
         ShowVolumes();
+        Scene.Log.Info("Options opened");
     }
 
     public void OnCloseButton()
     {
+        bool wasOpen = Owner.ActiveSelf;
         mControlsPage?.StopCapture();
         Owner.SetActive(false);
         if (MainUIRoot.Instance?.kOptionButton is { } button)
         {
             button.IsEnabled = true;
+        }
+
+        if (wasOpen)
+        {
+            Scene.Log.Info("Options closed");
         }
     }
 
