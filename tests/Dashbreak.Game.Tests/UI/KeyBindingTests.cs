@@ -109,6 +109,33 @@ public sealed class KeyBindingTests
         Assert.True(GameInput.BackInMenu());
     }
 
+    [Theory]
+    [InlineData(Key.Escape, BindDevice.Keyboard)]
+    [InlineData(Key.PadB, BindDevice.Gamepad)]
+    public void TheBackKeyThatEndsACaptureClosesNothingElse(Key key, BindDevice device)
+    {
+        using var game = new LobbyGame();
+        UIOption option = game.Ui.kOption!;
+        option.Open();
+        option.ShowControls();
+        game.Host.Step();
+        option.mControlsPage!.BeginCapture(GameAction.Dash, device);
+        game.Host.Step();
+
+        // Escape gives the capture up; pad B, captured for the pad, is bound (it was nobody else's)
+        game.Host.Tap(key);
+        game.Host.StepFrames(2);
+        Assert.False(option.mControlsPage.IsCapturing);
+        Assert.True(option.IsOpen);
+        Assert.False(game.Ui.kMessageBox!.Owner.ActiveSelf);
+        Assert.Equal(device == BindDevice.Gamepad ? Key.PadB : Key.Return, KeyBindings.Get(GameAction.Dash, device));
+
+        // the next back key closes the panel as it always does
+        game.Host.Tap(Key.Escape);
+        game.Host.StepFrames(2);
+        Assert.False(option.IsOpen);
+    }
+
     [Fact]
     public void TheSpaceThatPressedAMenuButtonDoesNotAlsoJumpWhenItComesUp()
     {

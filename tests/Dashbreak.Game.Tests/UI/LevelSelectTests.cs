@@ -111,6 +111,23 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void AnAnswerBehindTheFirstBlindLeavesTheStartingRunsTypeAndPlayAlone()
+    {
+        // Play on the Tutorial card: the first blind comes up while the menu state is still the lobby's
+        LocalInfo.isTutorialClear = true;
+        Levels.TutorialSelect();
+        Levels.Play();
+        Assert.True(mGame.Ui.kNextBlind!.Owner.ActiveSelf);
+        Assert.Equal(MainUIRoot.Menu.LobbyLevelSelect, mGame.Ui.CurrentMenu);
+
+        // a score load arrives now: the refresh would pick the Mission by default, the sign-in's end would free Play
+        Levels.Refresh();
+        Levels.SetPlayState(true);
+        Assert.Equal(Level.Type.Tutorial, PlayManager.Instance.kLevelType);
+        Assert.False(Levels.IsPlayEnabled);
+    }
+
+    [Fact]
     public void ShowingTheLevelSelectTypesItsTitleFromTheStartOnRealTime()
     {
         mGame.Show(MainUIRoot.Menu.LobbyLevelSelect);

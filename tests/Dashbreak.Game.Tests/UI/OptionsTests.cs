@@ -94,6 +94,7 @@ public sealed class OptionsTests
     private static void AssertAll(LobbyGame game, Language language)
     {
         int checkedLabels = 0;
+        var screens = new HashSet<string>(StringComparer.Ordinal);
         foreach (UILanguage label in game.Ui.Owner.GetComponentsInChildren<UILanguage>(true))
         {
             if (label.kLangeageUID == 0 || label.kLabel is null)
@@ -104,8 +105,27 @@ public sealed class OptionsTests
             DT_LocalizingData_Info info = CDT_LocalizingData_Manager.Instance.GetInfo(label.kLangeageUID)!;
             Assert.Equal(LangHelper.TextOf(info, language), label.kLabel.Text);
             checkedLabels++;
+            screens.Add(ScreenOf(game, label));
         }
 
-        Assert.True(checkedLabels > 40, checkedLabels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(checkedLabels > 60, checkedLabels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        // the hidden in-play panels are relabelled with the lobby's, ready for the next run
+        foreach (string screen in new[] { "LevelSelect", "CharacterSelect", "MenuSelect", "Option", "Pause", "Result", "Tutorial", "MessageBox", "Center" })
+        {
+            Assert.Contains(screen, screens);
+        }
+    }
+
+    /// <summary>The UI root's child that the label is under.</summary>
+    private static string ScreenOf(LobbyGame game, UILanguage label)
+    {
+        Engine.Scene.Transform t = label.Transform;
+        while (t.Parent is not null && !ReferenceEquals(t.Parent, game.Ui.Transform))
+        {
+            t = t.Parent;
+        }
+
+        return t.Owner.Name;
     }
 }
