@@ -29,7 +29,7 @@ internal sealed record DesktopOptions
           --screenshot FILE     save a PNG of the window after --frames frames, then quit
           --quit-after SECONDS  quit by itself after this much time
           --bench-frames N      draw N frames as fast as possible and print frame costs, then quit
-          --debug               add the developer console (the ` key shows it: log, +/-10000 Volt, sign-in)
+          --debug               add the developer console (the ` key shows it: +10000 and -10000 Volt, sign-in)
           --show-saves          print the saved settings and progress of the data directory, then quit
           --help                show this help
         """;

@@ -82,13 +82,15 @@ public class UIOption : UIBase
 
     public void OnCloseButton()
     {
+        // the Option button comes back first, so focus can return to it as the panel goes
         bool wasOpen = Owner.ActiveSelf;
         mControlsPage?.StopCapture();
-        Owner.SetActive(false);
         if (MainUIRoot.Instance?.kOptionButton is { } button)
         {
             button.IsEnabled = true;
         }
+
+        Owner.SetActive(false);
 
         if (wasOpen)
         {

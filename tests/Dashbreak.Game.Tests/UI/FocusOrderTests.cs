@@ -67,6 +67,17 @@ public sealed class FocusOrderTests
         game.Ui.kOption.ShowGeneral();
         game.Host.Step();
         Assert.Equal("ControlsButton", game.Focus.Focused!.Owner.Name);
+
+        // closed, focus is back on the Option button that opened it
+        game.Ui.kOption.OnCloseButton();
+        game.Host.Step();
+        game.Focus.SetFocus(game.Ui.kOptionButton!.GetComponent<UiFocusable>());
+        game.Ui.kOption.Open();
+        game.Host.Step();
+        game.Host.Tap(Key.Escape);
+        game.Host.StepFrames(2);
+        Assert.False(game.Ui.kOption.IsOpen);
+        Assert.Equal("OptionButton", game.Focus.Focused!.Owner.Name);
     }
 
     [Theory]

@@ -94,6 +94,25 @@ public sealed class LobbyDisplayTests
     }
 
     [Fact]
+    public void TheTitleFadesIntoTheLobbyWhichTakesKeysAllAlong()
+    {
+        using var game = new LobbyGame();
+        UITitle title = game.Ui.kTitle!;
+        UiSprite logo = title.Transform.Find("Pivot/Sprite")!.Owner.GetComponent<UiSprite>()!;
+        UiSprite screen = logo.Transform.Find("Screen")!.Owner.GetComponent<UiSprite>()!;
+        Assert.True(title.Owner.ActiveSelf);
+        Assert.True(screen.GetInheritedAlpha() > 0.99f);
+
+        // under the title the lobby is up and its focus already on Play
+        Assert.Equal("PlayButton", game.Focus.Focused!.Owner.Name);
+        game.Host.StepSeconds(0.8);
+        float midway = screen.GetInheritedAlpha();
+        Assert.InRange(midway, 0.05f, 0.95f);
+        game.Host.StepSeconds(1.0);
+        Assert.False(title.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void EnterOnACardChoosesItAndHandsFocusBackToPlayWhichEnterThenPresses()
     {
         using var game = new LobbyGame();
