@@ -52,9 +52,14 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(Level.Type.Mission, PlayManager.Instance.kLevelType);
         Assert.Equal(playable, Levels.IsPlayEnabled);
 
+        // Play's icon greys with it
+        Dashbreak.Engine.Ui.UiSprite icon = Levels.mPlayButton!.Transform.Find("Icon")!.Owner.GetComponent<Dashbreak.Engine.Ui.UiSprite>()!;
+        Assert.Equal(playable ? Dashbreak.Engine.Rendering.Color.White : UIButtonIcon.DISABLED_COLOR, icon.Color);
+
         mGame.Click(Levels.mTutorialSelectSpr!.Owner.Transform.Parent!.Owner.GetComponent<Dashbreak.Engine.Ui.UiSprite>()!);
         Assert.Equal(Level.Type.Tutorial, PlayManager.Instance.kLevelType);
         Assert.True(Levels.IsPlayEnabled);
+        Assert.Equal(Dashbreak.Engine.Rendering.Color.White, icon.Color);
     }
 
     [Fact]
