@@ -207,9 +207,9 @@ public static class LobbyLayout
         Transform m = mission.Transform;
 
         // the rows stand beside the star and the trophy drawn in the card's label box
-        Caption(_scene, m, "BestScoreTitleLabel", 90200004, new Vector3(-14f, -77f, 0f), new Vector2(112f, 30f), 19f, 3, SoftInk, UiTextAlign.Left);
+        Caption(_scene, m, "BestScoreTitleLabel", 90200004, new Vector3(-6f, -77f, 0f), new Vector2(112f, 30f), 19f, 3, SoftInk, UiTextAlign.Left);
         Label(_scene, m, "BestScoreLabel", new Vector3(76f, -77f, 0f), new Vector2(80f, 34f), 24f, 3, Ink, UiTextAlign.Right);
-        Caption(_scene, m, "RankingTitleLabel", 90200005, new Vector3(-14f, -127f, 0f), new Vector2(112f, 30f), 19f, 3, SoftInk, UiTextAlign.Left);
+        Caption(_scene, m, "RankingTitleLabel", 90200005, new Vector3(-6f, -127f, 0f), new Vector2(112f, 30f), 19f, 3, SoftInk, UiTextAlign.Left);
         Label(_scene, m, "RankingLabel", new Vector3(76f, -127f, 0f), new Vector2(80f, 34f), 24f, 3, Ink, UiTextAlign.Right);
         Button(_scene, m, "LoginButton", "Btn_Login", null, new Vector3(92f, -127f, 0f), new Vector2(52f, 52f), 4, select.OnLoginButton, 12);
         Button(_scene, m, "RankingButton", "Btn_Ranking", null, new Vector3(112f, -18f, 0f), new Vector2(48f, 48f), 4, static () => GoogleManager.Instance?.ShowBestScoreList(), 12);
