@@ -281,6 +281,10 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            // the last run's log is written before the game goes; the leaderboard's background work ends with the
+            // window (what waits for a server is in the data directory)
+            Dashbreak.Game.Gameplay.PlayManager.Instance?.RunSave?.Wait(TimeSpan.FromSeconds(5));
+            Dashbreak.Game.Services.GoogleManager.Instance?.Dispose();
             FlushStores();
             SaveRecording();
             mBackend?.Dispose();

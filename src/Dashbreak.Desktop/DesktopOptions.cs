@@ -25,6 +25,8 @@ internal sealed record DesktopOptions
           --play tutorial|mission  start a run at once, as the lobby's Play would
           --character ID        with --play: the character to play (default: the selected one)
           --level N             with --play: play level N only; pays and records nothing
+          --server URL          use the leaderboard server at URL (http or https) for this session,
+                                instead of the board on this computer or the one chosen in Options
           --frames N            with --screenshot: frames to run before the shot (default 30)
           --screenshot FILE     save a PNG of the window after --frames frames, then quit
           --quit-after SECONDS  quit by itself after this much time
@@ -54,6 +56,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Where the session's input log is written when the window closes.</summary>
     public string? RecordFile { get; init; }
+
+    /// <summary>The leaderboard server --server named (normalised, with its closing slash), or none.</summary>
+    public string? Server { get; init; }
 
     /// <summary>The run --play asked for, or none for the lobby.</summary>
     public PlayRequest? Play { get; init; }
@@ -216,6 +221,20 @@ internal sealed record DesktopOptions
                     }
 
                     o = o with { RecordFile = value };
+                    break;
+                case "--server":
+                    if (!TakeValue(args, ref i, ref value, a, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!Dashbreak.Game.Services.GameServicesClients.TryParseServer(value, out Uri? server))
+                    {
+                        error = $"--server needs an http:// or https:// address (got '{value}')";
+                        return null;
+                    }
+
+                    o = o with { Server = server.AbsoluteUri };
                     break;
                 case "--play":
                 case "--character":

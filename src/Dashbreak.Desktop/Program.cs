@@ -4,6 +4,7 @@ using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Storage;
 using Dashbreak.Game.SceneSetup;
+using Dashbreak.Game.Services;
 
 namespace Dashbreak.Desktop;
 
@@ -139,6 +140,9 @@ internal static class Program
         }
     }
 
-    /// <summary>The game's scene: the lobby, or straight into the run --play asked for.</summary>
-    private static ISceneBuilder SceneBuilderFor(DesktopOptions options) => new GameSceneBuilder(options.Play);
+    /// <summary>The game's scene: the lobby, or straight into the run --play asked for, with its leaderboard.</summary>
+    private static ISceneBuilder SceneBuilderFor(DesktopOptions options) => new GameSceneBuilder(options.Play) { Services = GameServicesFor(options) };
+
+    /// <summary>The leaderboard: the board on this computer, or the server that --server or the options name.</summary>
+    private static GameServicesSetup GameServicesFor(DesktopOptions options) => new() { Server = options.Server };
 }

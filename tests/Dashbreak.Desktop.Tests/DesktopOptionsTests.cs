@@ -56,6 +56,9 @@ public class DesktopOptionsTests
     [InlineData("--play", "arcade")]
     [InlineData("--character", "30000001")]
     [InlineData("--level", "3")]
+    [InlineData("--server", "board.example")]
+    [InlineData("--server", "ftp://board.example")]
+    [InlineData("--server", "http://board.example/?token=1")]
     public void BadValuesAreRefusedWithAMessageNamingTheOption(string option, string value)
     {
         DesktopOptions? o = DesktopOptions.Parse([option, value], out string? error);
@@ -99,6 +102,17 @@ public class DesktopOptionsTests
         DesktopOptions? o = DesktopOptions.Parse(args, out string? error);
         Assert.Null(error);
         Assert.Equal(new PlayRequest(type, character, level), o!.Play);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/")]
+    [InlineData("https://board.example/dashbreak", "https://board.example/dashbreak/")]
+    public void ServerNamesTheSessionsLeaderboardServer(string given, string kept)
+    {
+        DesktopOptions? o = DesktopOptions.Parse(["--server", given], out string? error);
+        Assert.Null(error);
+        Assert.Equal(kept, o!.Server);
+        Assert.Null(DesktopOptions.Parse([], out _)!.Server);
     }
 
     [Theory]

@@ -34,6 +34,9 @@ internal sealed class DesktopInput
     {
         window.KeyDown += OnKeyDown;
         window.KeyUp += OnKeyUp;
+
+        // typed characters for the text fields (the layout and the input method have made them); control keys are keys
+        window.TextInput += (_, e) => mInput.QueueText(e.Character);
         mButtons = SdlMouseButtons.TryStart(OnMouseButton);
     }
 

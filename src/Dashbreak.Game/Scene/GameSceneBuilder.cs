@@ -31,6 +31,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public const string LIGHT_NAME = "Light";
     public const string CAMERA_RIG_NAME = "StageCamera";
 
+    /// <summary>How the leaderboard service gets its client; none plays without game services (a replay, most tests).</summary>
+    public GameServicesSetup? Services { get; init; }
+
     /// <summary>The level templates of the last scene built; they read each map once.</summary>
     public LevelTemplateLoader? Levels { get; private set; }
 
@@ -44,7 +47,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         // everything is created in one batch, so the managers' creation hooks find each other
         scene.BeginBatch();
         SceneObject root = scene.CreateObject(ROOT_NAME);
-        scene.CreateObject(nameof(GoogleManager), root.Transform).AddComponent<GoogleManager>();
+        scene.CreateObject(nameof(GoogleManager), root.Transform).AddComponent<GoogleManager>().kSetup = Services;
         scene.CreateObject(nameof(SoundManager), root.Transform).AddComponent<SoundManager>();
         scene.CreateObject(nameof(PoolManager), root.Transform).AddComponent<PoolManager>();
         PlayManager play = scene.CreateObject(nameof(PlayManager), root.Transform).AddComponent<PlayManager>();

@@ -60,6 +60,8 @@ public static class LobbyLayout
         UIOption option = LobbyOptionLayout.Build(scene, root);
         UIAchievement achievement = BuildAchievement(scene, root);
         UITitle title = BuildTitle(scene, root);
+        UILeaderboard leaderboard = LobbyLeaderboardLayout.Build(scene, root);
+        UITextPrompt prompt = LobbyLeaderboardLayout.BuildPrompt(scene, root);
         UILogCat? console = scene.Device.DebugTools ? LobbyConsoleLayout.Build(scene, root) : null;
         BuildFocusRing(scene, root);
 
@@ -79,6 +81,8 @@ public static class LobbyLayout
             ui.kAchievement = achievement;
             ui.kTitle = title;
             ui.kLogCat = console;
+            ui.kLeaderboard = leaderboard;
+            ui.kTextPrompt = prompt;
             ui.kOptionButton ??= optionButton;
         }
     }

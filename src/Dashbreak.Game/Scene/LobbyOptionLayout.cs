@@ -2,6 +2,7 @@ using System.Numerics;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.UI;
 using static Dashbreak.Game.SceneSetup.UiLayoutKit;
 
@@ -58,7 +59,8 @@ public static class LobbyOptionLayout
         Switch(_scene, general.Transform, "PauseOnFocusLoss", 90600003, ROWS[1], 11);
         Switch(_scene, general.Transform, "JumpOnPress", 90600004, ROWS[2], 12);
         Switch(_scene, general.Transform, "ReducedFlashing", 90600005, ROWS[3], 13);
-        TextButton(_scene, general.Transform, "ControlsButton", "Button_Normal", new Vector3(0f, -192f, 0f), new Vector2(320f, 76f), 3, 90600006, null, null, 20);
+        TextButton(_scene, general.Transform, "ControlsButton", "Button_Normal", new Vector3(-175f, -192f, 0f), new Vector2(320f, 76f), 3, 90600006, null, null, 20);
+        TextButton(_scene, general.Transform, "ServerButton", "Button_Normal", new Vector3(175f, -192f, 0f), new Vector2(320f, 76f), 3, LocalizeId.BOARD_SERVER_BUTTON, null, null, 21);
 
         LobbyControlsLayout.Build(_scene, p);
         UIOption option = panel.AddComponent<UIOption>();

@@ -54,6 +54,14 @@ public class UILevelSelect : UIBase
     {
         bool cleared = LocalInfo.isTutorialClear;
         Show(mMissionBlindSpr, !cleared);
+
+        // the ranking button lies under the cover until the tutorial is cleared: neither a click through the cover
+        // nor the focus reaches it there
+        if (mAllRankingButton is not null)
+        {
+            mAllRankingButton.IsEnabled = cleared;
+        }
+
         if (cleared)
         {
             Highlight(Level.Type.Mission);
@@ -110,9 +118,14 @@ public class UILevelSelect : UIBase
     /// <summary>Play on or off, as the run and the sign-in ask; a card that cannot be played keeps it off.</summary>
     public void SetPlayState(bool _enable)
     {
-        // the sign-in turns Play off while it runs and on when it has ended
+        // the sign-in turns Play off while it runs and on when it has ended; focus left on a card meanwhile goes on
+        // to Play, where a lobby's focus starts
         mSignInRunning = !_enable;
         SetPlayButton(_enable && IsPlayable(mSelected) && IsInLobby());
+        if (IsPlayEnabled)
+        {
+            FocusPlay();
+        }
     }
 
     /// <summary>

@@ -22,6 +22,11 @@ public sealed class FocusOrderTests
         game.Host.Step();
         AssertWalk(game.Host, game.Focus, "PlayButton", ["Pivot/Tutorial", "Pivot/Mission", "Grid/StageButton", "Grid/CharacterButton", "TopRight/OptionButton", "LevelSelect/PlayButton"]);
 
+        // the ranking button under the locked card's cover is there but out of reach
+        game.Ui.kLevelSelect!.SetConnectState(true);
+        game.Host.Step();
+        AssertWalk(game.Host, game.Focus, null, ["Pivot/Tutorial", "Pivot/Mission", "Grid/StageButton", "Grid/CharacterButton", "TopRight/OptionButton", "LevelSelect/PlayButton"]);
+
         // the locked Mission card turns Play off: Tab passes it by, and never reaches the achievement button
         game.Ui.kLevelSelect!.MissionSelect();
         game.Host.Step();
@@ -55,7 +60,7 @@ public sealed class FocusOrderTests
         game.Host.Step();
         AssertWalk(game.Host, game.Focus, "SoundOn",
             ["Option/SoundOff", "Option/Korean", "Option/English", "MusicVolume/Minus", "MusicVolume/Plus", "EffectsVolume/Minus", "EffectsVolume/Plus",
-             "General/Fullscreen", "General/PauseOnFocusLoss", "General/JumpOnPress", "General/ReducedFlashing", "General/ControlsButton", "Option/CloseButton", "Option/SoundOn"]);
+             "General/Fullscreen", "General/PauseOnFocusLoss", "General/JumpOnPress", "General/ReducedFlashing", "General/ControlsButton", "General/ServerButton", "Option/CloseButton", "Option/SoundOn"]);
 
         // the key page starts on Jump's key; the sound and language rows have gone with the general page
         game.Ui.kOption.ShowControls();
