@@ -30,9 +30,6 @@ public static class UiLayoutKit
     /// <summary>Muted ink for secondary text on the light panels.</summary>
     public static readonly Color SoftInk = new(0.36f, 0.38f, 0.55f);
 
-    /// <summary>Far larger than any window in UI units, so a dimmer covers the screen at any aspect.</summary>
-    public static readonly Vector2 FullScreen = new(4096f, 2048f);
-
     private static readonly Color PressedTint = new(0.82f, 0.82f, 0.82f);
     private static readonly Color HoverTint = new(1.08f, 1.08f, 1.08f);
 
@@ -98,9 +95,8 @@ public static class UiLayoutKit
     /// </summary>
     public static UiSprite Dim(Engine.Scene.Scene scene, Transform parent, int depth)
     {
-        UiSprite dim = Sliced(scene, parent, "Dim", "Ui_Dim", Vector3.Zero, FullScreen, depth);
+        UiSprite dim = Sliced(scene, parent, "Dim", "Ui_Dim", Vector3.Zero, new Vector2(UIWrap.DESIGN_WIDTH + DIM_MARGIN, UIWrap.DESIGN_HEIGHT + DIM_MARGIN), depth);
         dim.IsHitTarget = true;
-        dim.Size = new Vector2(UIWrap.DESIGN_WIDTH + DIM_MARGIN, UIWrap.DESIGN_HEIGHT + DIM_MARGIN);
         dim.Owner.AddComponent<UIWrap>();
         return dim;
     }

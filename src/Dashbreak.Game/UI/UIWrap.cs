@@ -45,6 +45,14 @@ public class UIWrap : Component
         mFittedHeight = height;
         mFittedScaleX = sx;
         mFittedScaleY = sy;
+
+        // edges not placed yet (the first frame of the scene): the screen's own size stands in for their spread
+        if ((width <= 0f || height <= 0f) && UiRoot.Of(this) is { } root)
+        {
+            width = width > 0f ? width : root.ScreenSize.X;
+            height = height > 0f ? height : root.ScreenSize.Y;
+        }
+
         mWiget.Width = (int)(kWidthOffset + (width / sx));
         mWiget.Height = (int)(kHeightOffset + (height / sy));
     }
