@@ -40,7 +40,7 @@ public static class LobbyOptionLayout
         Caption(_scene, header.Transform, "Label", 90200027, new Vector3(0f, 2f, 0f), new Vector2(300f, 52f), 32f, 3, RibbonInk);
         Button(_scene, p, "CloseButton", "Btn_Close", null, new Vector3((PANEL_WIDTH * 0.5f) - 18f, (PANEL_HEIGHT * 0.5f) - 18f, 0f), new Vector2(58.67f, 58.67f), 4, null, 99);
 
-        // the specification's four toggles are the panel's direct children
+        // the sound and language toggles are the panel's own children, the desktop's settings under "General"
         RowCaption(_scene, p, "SoundCaption", 90200028, CAPTION_LEFT, ROWS[0]);
         var choice = new Vector2(138f, 60f);
         UiToggle soundOn = Choice(_scene, p, "SoundOn", 90200029, new Vector3(CHOICE_LEFT_X, ROWS[0], 0f), choice, SOUND_GROUP, 3, 1);

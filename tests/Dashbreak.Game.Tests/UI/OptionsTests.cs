@@ -33,7 +33,7 @@ public sealed class OptionsTests
             Assert.True(game.Window.IsFullscreen);
         }
 
-        // the specification's keys stay as they were; the new settings have keys of their own
+        // the game's first keys stay as they were; the desktop's settings have keys of their own
         Assert.Equal(0, plain.GetInt("Sound", 1));
         Assert.Equal((int)Language.English, plain.GetInt("Language", 0));
         Assert.Equal(80, plain.GetInt("MusicVolume", -1));
