@@ -44,7 +44,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private IPreferenceStore? mObscured;
     private PreferenceStores? mStores;
     private bool mOwnsStores;
+    private const int StartupSwitchFrames = 2;
+
     private bool mToggleFullscreen;
+    private bool mKeepModeUnsaved;
+    private bool mLobbyReady;
     private Point mWindowedSize;
     private int mFramesDrawn;
     private double mRunStart = double.NaN;
@@ -105,9 +109,11 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        if (mOptions.Fullscreen)
+        // --fullscreen, or the mode the player chose last time (the option, F11, Alt+Enter); the benchmark keeps its window
+        if (mOptions.Fullscreen || (mOptions.BenchFrames is null && Stores is { } stores && Game.Data.GameSettings.SavedFullscreen(stores.Plain)))
         {
             mToggleFullscreen = true;
+            mKeepModeUnsaved = true;
         }
 
         Window.ClientSizeChanged += (_, _) => SyncBackBuffer();
@@ -211,7 +217,10 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         mFrameStart = mClock.Now;
-        if (mToggleFullscreen)
+
+        // the start-up switch waits for the window's first frames: a switch made before the window system has
+        // settled the new window's size is undone by it
+        if (mToggleFullscreen && (!mKeepModeUnsaved || mFramesDrawn >= StartupSwitchFrames))
         {
             mToggleFullscreen = false;
             ToggleFullscreen();
@@ -232,6 +241,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         else
         {
             mLoop!.RunFrame(dt);
+        }
+
+        if (!mLobbyReady && scene.FindFirstActive<Game.Core.Manager>() is { IsStartUpDone: true })
+        {
+            mLobbyReady = true;
+            Diagnostics.StartupMark.LobbyReady(mLog, scene.Time.FrameCount);
         }
 
         if (double.IsNaN(mRunStart))
@@ -405,6 +420,16 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 
         mGraphics.ApplyChanges();
         SyncBackBuffer();
+
+        // the start-up switch only repeats what is saved (or --fullscreen asked for this session alone)
+        if (mKeepModeUnsaved)
+        {
+            mKeepModeUnsaved = false;
+        }
+        else if (mPreferences is not null)
+        {
+            Game.Data.GameSettings.SaveFullscreen(mPreferences, mGraphics.IsFullScreen);
+        }
     }
 
     /// <summary>Keeps the back buffer at the window's client size and tells the scene the screen's size.</summary>

@@ -39,6 +39,7 @@ internal sealed record DesktopOptions
                                 (near its end the character is hurt and the game's retry brings it back) and
                                 they begin after a first time through
           --debug               add the developer console (the ` key shows it: log, +/-10000 Volt, sign-in)
+          --show-saves          print the saved settings and progress of the data directory, then quit
           --help                show this help
         """;
 
@@ -85,6 +86,9 @@ internal sealed record DesktopOptions
     /// <summary>The developer console is built into the lobby (--debug).</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Print both preference stores of the data directory (the obscured one decoded) and quit.</summary>
+    public bool ShowSaves { get; init; }
+
     /// <summary>Hidden: play test sounds through the sound device and quit (for the sound test).</summary>
     public bool SoundProbe { get; init; }
 
@@ -121,6 +125,9 @@ internal sealed record DesktopOptions
                     break;
                 case "--debug":
                     o = o with { Debug = true };
+                    break;
+                case "--show-saves":
+                    o = o with { ShowSaves = true };
                     break;
                 case "--sound-probe":
                     o = o with { SoundProbe = true };

@@ -1,4 +1,3 @@
-using Dashbreak.Desktop.Demo;
 using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
@@ -83,6 +82,14 @@ internal static class Program
             return BadOptionStatus;
         }
 
+        // read only: the log file of the last session is left as it is
+        if (options.ShowSaves)
+        {
+            using PreferenceStores saved = PreferenceStores.Open(device.DataDirectory, log);
+            SavesListing.Print(saved, Console.Out);
+            return 0;
+        }
+
         using FileLogSink? fileLog = saving ? OpenFileLog(device.DataDirectory, formatter, log) : null;
         if (!saving)
         {
@@ -95,6 +102,7 @@ internal static class Program
 
         // a replay starts from a fresh install and leaves the player's saves alone
         using PreferenceStores stores = saving && replay is null ? PreferenceStores.Open(device.DataDirectory, log) : PreferenceStores.InMemory();
+
         using var exitGuard = new StoreExitGuard(stores, log);
 
         string? root = ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? ContentCatalogue.FindContentRoot(Environment.CurrentDirectory);
@@ -151,9 +159,8 @@ internal static class Program
         }
     }
 
-    /// <summary>The game's own scene for a run; the attract scene otherwise.</summary>
-    private static ISceneBuilder SceneBuilderFor(DesktopOptions options) =>
-        options.Play is PlayRequest play ? new GameSceneBuilder(play) { Services = GameServicesFor(options) } : new DemoSceneBuilder();
+    /// <summary>The game's scene: the lobby, or straight into the run --play asked for, with its leaderboard.</summary>
+    private static ISceneBuilder SceneBuilderFor(DesktopOptions options) => new GameSceneBuilder(options.Play) { Services = GameServicesFor(options) };
 
     /// <summary>The leaderboard: the board on this computer, or the server that --server or the options name.</summary>
     private static GameServicesSetup GameServicesFor(DesktopOptions options) => new() { Server = options.Server };

@@ -41,6 +41,37 @@ public class DesktopStartupTests
         }
     }
 
+    [Fact]
+    public void ShowSavesPrintsBothStoresTheObscuredOneDecodedAndLeavesTheLogAlone()
+    {
+        string dir = NewDirectory();
+        try
+        {
+            using (PreferenceStores stores = PreferenceStores.Open(dir, new Engine.Diagnostics.Log()))
+            {
+                stores.Plain.SetInt("JumpOnPress", 1);
+                stores.Plain.SetString("Name", "플레이어");
+                stores.Obscured.SetInt("Volt", 8500);
+                stores.Flush();
+            }
+
+            string log = Path.Combine(dir, DesktopProduct.Name.LogFileName);
+            File.WriteAllText(log, "the last session's log");
+            Assert.DoesNotContain("8500", File.ReadAllText(Path.Combine(dir, PreferenceStores.ObscuredFileName)), StringComparison.Ordinal);
+
+            (int status, string output) = DesktopProcess.Run("--data-dir", dir, "--show-saves");
+            Assert.Equal(0, status);
+            Assert.Contains("plain JumpOnPress = 1", output, StringComparison.Ordinal);
+            Assert.Contains("plain Name = 플레이어", output, StringComparison.Ordinal);
+            Assert.Contains("obscured Volt = 8500", output, StringComparison.Ordinal);
+            Assert.Equal("the last session's log", File.ReadAllText(log));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(Place.AFile, "is a file, not a directory")]
     [InlineData(Place.UnderAFile, "cannot be made")]

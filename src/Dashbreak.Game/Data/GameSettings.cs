@@ -44,9 +44,15 @@ public static class GameSettings
 
     public static bool fullscreen
     {
-        get => Plain.GetInt(KEY_FULLSCREEN, 0) == 1;
-        set => Plain.SetInt(KEY_FULLSCREEN, value ? 1 : 0);
+        get => SavedFullscreen(Plain);
+        set => SaveFullscreen(Plain, value);
     }
+
+    /// <summary>The saved fullscreen choice, read by the host from the store before the game's scene exists.</summary>
+    public static bool SavedFullscreen(IPreferenceStore _plain) => _plain.GetInt(KEY_FULLSCREEN, 0) == 1;
+
+    /// <summary>Keeps the window's mode when the host switches it (F11, Alt+Enter), so the option and the next start agree.</summary>
+    public static void SaveFullscreen(IPreferenceStore _plain, bool _on) => _plain.SetInt(KEY_FULLSCREEN, _on ? 1 : 0);
 
     /// <summary>A run pauses when the window loses focus (on unless switched off).</summary>
     public static bool pauseOnFocusLoss

@@ -5,6 +5,7 @@ using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Timing;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.Resources;
 using Dashbreak.Game.UI;
 
@@ -269,8 +270,9 @@ public partial class Player : Component
     public void MaxHeart() => kCurHeart = kMaxHeart;
 
     /// <summary>
-    /// The spawn flash: the model's "_Color" from white to black over the duration, on scaled time. The character
-    /// keeps one and uses it again for every appearance, so showing up allocates nothing.
+    /// The spawn flash: the model's "_Color" from white to black over the duration, on scaled time. With reduced
+    /// flashing it starts from a grey instead of white. The character keeps one and uses it again for every
+    /// appearance, so showing up allocates nothing.
     /// </summary>
     public IEnumerator<Wait> GemerateUpdate(float _duration) => (mFlash is { IsRunning: true } ? new FlashRoutine(this) : mFlash ??= new FlashRoutine(this)).Set(_duration);
 
@@ -714,6 +716,7 @@ public partial class Player : Component
     {
         private float mDuration;
         private float mTime;
+        private Color mPeak;
 
         public FlashRoutine Set(float _duration)
         {
@@ -725,7 +728,8 @@ public partial class Player : Component
         {
             if (Step == 0)
             {
-                _player.SetFlash(Color.White);
+                mPeak = Color.Lerp(Color.Black, Color.White, GameSettings.FlashStrength);
+                _player.SetFlash(mPeak);
                 mTime = 0f;
                 Step = 1;
             }
@@ -739,7 +743,7 @@ public partial class Player : Component
             {
                 mTime += _player.Time.ScaledFrameTime;
                 float f = mDuration > 0f ? Math.Clamp(mTime / mDuration, 0f, 1f) : 1f;
-                _player.SetFlash(Color.Lerp(Color.White, Color.Black, f));
+                _player.SetFlash(Color.Lerp(mPeak, Color.Black, f));
                 Current = Wait.Frame;
                 return true;
             }

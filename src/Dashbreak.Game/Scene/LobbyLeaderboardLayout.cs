@@ -1,10 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Data;
 using Dashbreak.Game.UI;
-using static Dashbreak.Game.SceneSetup.LobbyWidgets;
+using static Dashbreak.Game.SceneSetup.UiLayoutKit;
 
 namespace Dashbreak.Game.SceneSetup;
 
@@ -33,103 +34,82 @@ public static class LobbyLeaderboardLayout
 
     private static readonly Color sMuted = new(0.16f, 0.18f, 0.36f, 0.7f);
 
-    public static UILeaderboard Build(Transform _root)
+    public static UILeaderboard Build(Engine.Scene.Scene _scene, Transform _root)
     {
-        SceneObject panel = Node(_root, "Leaderboard");
-        LobbyWidgets.Panel(panel, LobbyLayout.DEPTH_OPTION + 1);
-        UiFocusScope scope = panel.AddComponent<UiFocusScope>();
-        scope.Modal = true;
-        UiSprite dim = Sprite(panel.Transform, "Dim", "Ui_Dim", 0f, 0f, 4000f, 2000f, 0, true);
-        dim.IsHitTarget = true;
-        Sprite(panel.Transform, "Backing", "Panel", 0f, 0f, PANEL_WIDTH, PANEL_HEIGHT, 1, true);
-        Sprite(panel.Transform, "Header", "Panel_Header", 0f, PANEL_HEIGHT * 0.5f - 10f, 420f, 72f, 2, true);
-        Sprite(panel.Transform, "Icon", "Icon_Rank", -170f, PANEL_HEIGHT * 0.5f - 8f, 48f, 48f, 4);
-        Outlined(Label(panel.Transform, "TitleLabel", LocalizeId.LEADERBOARD_TITLE, 32f, 20f, PANEL_HEIGHT * 0.5f - 6f, 320f, 3));
+        SceneObject panel = Node(_scene, _root, "Leaderboard");
+        Panel(panel, LobbyLayout.DEPTH_OPTION + 1);
+        panel.AddComponent<LobbyFit>();
+        Transform p = panel.Transform;
+        Dim(_scene, p, 0);
+        Sliced(_scene, p, "Backing", "Panel", Vector3.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT), 1);
+        Sliced(_scene, p, "Header", "Panel_Header", new Vector3(0f, (PANEL_HEIGHT * 0.5f) - 10f, 0f), new Vector2(420f, 72f), 2);
+        Sprite(_scene, p, "Icon", "Icon_Rank", new Vector3(-170f, (PANEL_HEIGHT * 0.5f) - 8f, 0f), new Vector2(48f, 48f), 4);
+        Caption(_scene, p, "TitleLabel", LocalizeId.LEADERBOARD_TITLE, new Vector3(20f, (PANEL_HEIGHT * 0.5f) - 6f, 0f), new Vector2(320f, 48f), 32f, 3, RibbonInk);
 
-        UiLabel board = Label(panel.Transform, "BoardLabel", LocalizeId.BOARD_LOCAL, 22f, 0f, 238f, 600f, 3);
-        board.Color = Ink;
-        UiLabel server = Label(panel.Transform, "ServerLabel", 0, 18f, 0f, 212f, 600f, 3);
-        server.Color = sMuted;
+        Caption(_scene, p, "BoardLabel", LocalizeId.BOARD_LOCAL, new Vector3(0f, 238f, 0f), new Vector2(600f, 33f), 22f, 3, Ink);
+        Caption(_scene, p, "ServerLabel", 0, new Vector3(0f, 212f, 0f), new Vector2(600f, 27f), 18f, 3, sMuted);
 
-        Column(panel.Transform, "Top", LocalizeId.BOARD_TOP, TOP_COLUMN_X, UILeaderboard.TOP_ROWS);
-        SceneObject around = Column(panel.Transform, "Around", LocalizeId.BOARD_AROUND, AROUND_COLUMN_X, UILeaderboard.AROUND_ROWS);
-        UiLabel aroundStatus = Label(around.Transform, "StatusLabel", 0, 20f, 0f, ROWS_TOP - (ROW_HEIGHT * 2f), COLUMN_WIDTH - 40f, 3);
-        aroundStatus.Color = Ink;
-        aroundStatus.MaxLines = 2;
-        aroundStatus.Size = new Vector2(COLUMN_WIDTH - 40f, 64f);
+        Column(_scene, p, "Top", LocalizeId.BOARD_TOP, TOP_COLUMN_X, UILeaderboard.TOP_ROWS);
+        SceneObject around = Column(_scene, p, "Around", LocalizeId.BOARD_AROUND, AROUND_COLUMN_X, UILeaderboard.AROUND_ROWS);
+        Caption(_scene, around.Transform, "StatusLabel", 0, new Vector3(0f, ROWS_TOP - (ROW_HEIGHT * 2f), 0f), new Vector2(COLUMN_WIDTH - 40f, 64f), 20f, 3, Ink, UiTextAlign.Centre, 2);
+        Caption(_scene, p, "StatusLabel", 0, new Vector3(0f, -20f, 0f), new Vector2(760f, 80f), 24f, 6, Ink, UiTextAlign.Centre, 2);
 
-        UiLabel status = Label(panel.Transform, "StatusLabel", 0, 24f, 0f, -20f, 760f, 6);
-        status.MaxLines = 2;
-        status.Size = new Vector2(760f, 80f);
-        status.Color = Ink;
-
-        UiButton refresh = TextButton(panel.Transform, "RefreshButton", "Button_Normal", LocalizeId.BOARD_REFRESH, -140f, -PANEL_HEIGHT * 0.5f + 58f, 240f, 72f, 3, null, 1);
-        UiButton close = TextButton(panel.Transform, "CloseButton", "Button_Green", LocalizeId.CLOSE, 140f, -PANEL_HEIGHT * 0.5f + 58f, 240f, 72f, 3, null, 0);
-        _ = refresh;
+        var size = new Vector2(240f, 72f);
+        float y = (-PANEL_HEIGHT * 0.5f) + 58f;
+        TextButton(_scene, p, "RefreshButton", "Button_Normal", new Vector3(-140f, y, 0f), size, 3, LocalizeId.BOARD_REFRESH, "Icon_Retry", null, 1);
+        UiButton close = TextButton(_scene, p, "CloseButton", "Button_Green", new Vector3(140f, y, 0f), size, 3, LocalizeId.CLOSE, null, null, 0);
         UILeaderboard leaderboard = panel.AddComponent<UILeaderboard>();
-        scope.Defaults.Add(close.GetComponent<UiFocusable>()!);
+        Scope(panel, true, close);
         panel.SetActive(false);
         return leaderboard;
     }
 
-    public static UITextPrompt BuildPrompt(Transform _root)
+    public static UITextPrompt BuildPrompt(Engine.Scene.Scene _scene, Transform _root)
     {
-        SceneObject panel = Node(_root, "TextPrompt");
-        LobbyWidgets.Panel(panel, LobbyLayout.DEPTH_MESSAGE + 2);
-        UiFocusScope scope = panel.AddComponent<UiFocusScope>();
-        scope.Modal = true;
-        UiSprite dim = Sprite(panel.Transform, "Dim", "Ui_Dim", 0f, 0f, 4000f, 2000f, 0, true);
-        dim.IsHitTarget = true;
-        Sprite(panel.Transform, "Backing", "Panel", 0f, 0f, PROMPT_WIDTH, PROMPT_HEIGHT, 1, true);
-        UiLabel title = Label(panel.Transform, "TitleLabel", LocalizeId.BOARD_NAME_PROMPT, 28f, 0f, 110f, PROMPT_WIDTH - 80f, 2);
-        title.Color = Ink;
-        SceneObject field = Sprite(panel.Transform, "Field", "Panel_Inset", 0f, 40f, PROMPT_WIDTH - 100f, 64f, 2, true).Owner;
-        UiLabel text = Label(field.Transform, "TextLabel", 0, 28f, 0f, 0f, PROMPT_WIDTH - 140f, 3, UiTextAlign.Left);
-        text.Color = Ink;
-        UiLabel hint = Label(panel.Transform, "HintLabel", 0, 20f, 0f, -22f, PROMPT_WIDTH - 80f, 2);
-        hint.Color = sMuted;
-        hint.MaxLines = 2;
-        hint.Size = new Vector2(PROMPT_WIDTH - 80f, 56f);
-        UiButton ok = TextButton(panel.Transform, "OkButton", "Button_Green", LocalizeId.MESSAGE_OK, -130f, -105f, 220f, 72f, 3, null, 0);
-        TextButton(panel.Transform, "CancelButton", "Button_Red", LocalizeId.MESSAGE_CANCEL, 130f, -105f, 220f, 72f, 3, null, 1);
+        SceneObject panel = Node(_scene, _root, "TextPrompt");
+        Panel(panel, LobbyLayout.DEPTH_MESSAGE + 2);
+        Transform p = panel.Transform;
+        Dim(_scene, p, 0);
+        Sliced(_scene, p, "Backing", "Panel", Vector3.Zero, new Vector2(PROMPT_WIDTH, PROMPT_HEIGHT), 1);
+        Caption(_scene, p, "TitleLabel", LocalizeId.BOARD_NAME_PROMPT, new Vector3(0f, 110f, 0f), new Vector2(PROMPT_WIDTH - 80f, 42f), 28f, 2, Ink);
+        SceneObject field = Sliced(_scene, p, "Field", "Panel_Inset", new Vector3(0f, 40f, 0f), new Vector2(PROMPT_WIDTH - 100f, 64f), 2).Owner;
+        Label(_scene, field.Transform, "TextLabel", Vector3.Zero, new Vector2(PROMPT_WIDTH - 140f, 42f), 28f, 3, Ink, UiTextAlign.Left).MaxLines = 1;
+        Caption(_scene, p, "HintLabel", 0, new Vector3(0f, -22f, 0f), new Vector2(PROMPT_WIDTH - 80f, 56f), 20f, 2, sMuted, UiTextAlign.Centre, 2);
+        var size = new Vector2(220f, 72f);
+        UiButton ok = TextButton(_scene, p, "OkButton", "Button_Green", new Vector3(-130f, -105f, 0f), size, 3, LocalizeId.MESSAGE_OK, null, null, 0);
+        TextButton(_scene, p, "CancelButton", "Button_Red", new Vector3(130f, -105f, 0f), size, 3, LocalizeId.MESSAGE_CANCEL, null, null, 1);
         UITextPrompt prompt = panel.AddComponent<UITextPrompt>();
-        scope.Defaults.Add(ok.GetComponent<UiFocusable>()!);
+        Scope(panel, true, ok);
         panel.SetActive(false);
         return prompt;
     }
 
     /// <summary>A list: its caption, the captions of its three columns and its rows (each a backing, rank, name and score).</summary>
-    private static SceneObject Column(Transform _panel, string _name, int _captionUid, float _x, int _rows)
+    private static SceneObject Column(Engine.Scene.Scene _scene, Transform _panel, string _name, int _captionUid, float _x, int _rows)
     {
-        SceneObject column = Node(_panel, _name, _x, 0f);
+        SceneObject column = Node(_scene, _panel, _name, new Vector3(_x, 0f, 0f));
         Transform c = column.Transform;
-        Outlined(Label(c, "Caption", _captionUid, 26f, 0f, ROWS_TOP + 62f, COLUMN_WIDTH, 3), new Color(1f, 0.93f, 0.55f, 1f));
-        Heading(c, "RankCaption", LocalizeId.BOARD_RANK, RANK_X, 64f, UiTextAlign.Right);
-        Heading(c, "NameCaption", LocalizeId.BOARD_PLAYER, NAME_X, NAME_WIDTH, UiTextAlign.Left);
-        Heading(c, "ScoreCaption", LocalizeId.BOARD_SCORE, SCORE_X, 100f, UiTextAlign.Right);
+        Outlined(Caption(_scene, c, "Caption", _captionUid, new Vector3(0f, ROWS_TOP + 62f, 0f), new Vector2(COLUMN_WIDTH, 39f), 26f, 3, LobbyLayout.TitleColour));
+        Heading(_scene, c, "RankCaption", LocalizeId.BOARD_RANK, RANK_X, 64f, UiTextAlign.Right);
+        Heading(_scene, c, "NameCaption", LocalizeId.BOARD_PLAYER, NAME_X, NAME_WIDTH, UiTextAlign.Left);
+        Heading(_scene, c, "ScoreCaption", LocalizeId.BOARD_SCORE, SCORE_X, 100f, UiTextAlign.Right);
         for (int i = 0; i < _rows; i++)
         {
-            SceneObject row = Node(c, "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0f, ROWS_TOP - (i * ROW_HEIGHT));
-            UiSprite backing = Sprite(row.Transform, "Backing", UILeaderboard.ROW_SPRITE, 0f, 0f, COLUMN_WIDTH, ROW_HEIGHT - 4f, 2, true);
+            SceneObject row = Node(_scene, c, "Row" + i.ToString(CultureInfo.InvariantCulture), new Vector3(0f, ROWS_TOP - (i * ROW_HEIGHT), 0f));
+            UiSprite backing = Sliced(_scene, row.Transform, "Backing", UILeaderboard.ROW_SPRITE, Vector3.Zero, new Vector2(COLUMN_WIDTH, ROW_HEIGHT - 4f), 2);
             backing.Color = UILeaderboard.ROW_COLOR;
-            Cell(row.Transform, "Rank", RANK_X, 64f, UiTextAlign.Right);
-            Cell(row.Transform, "Name", NAME_X, NAME_WIDTH, UiTextAlign.Left);
-            Cell(row.Transform, "Score", SCORE_X, 100f, UiTextAlign.Right);
+            Cell(_scene, row.Transform, "Rank", RANK_X, 64f, UiTextAlign.Right);
+            Cell(_scene, row.Transform, "Name", NAME_X, NAME_WIDTH, UiTextAlign.Left);
+            Cell(_scene, row.Transform, "Score", SCORE_X, 100f, UiTextAlign.Right);
             row.SetActive(false);
         }
 
         return column;
     }
 
-    private static void Heading(Transform _column, string _name, int _uid, float _x, float _w, UiTextAlign _align)
-    {
-        UiLabel l = Label(_column, _name, _uid, 18f, _x, ROWS_TOP + 28f, _w, 3, _align);
-        l.Color = sMuted;
-    }
+    private static void Heading(Engine.Scene.Scene _scene, Transform _column, string _name, int _uid, float _x, float _w, UiTextAlign _align) =>
+        Caption(_scene, _column, _name, _uid, new Vector3(_x, ROWS_TOP + 28f, 0f), new Vector2(_w, 27f), 18f, 3, sMuted, _align);
 
-    private static void Cell(Transform _row, string _name, float _x, float _w, UiTextAlign _align)
-    {
-        UiLabel l = Label(_row, _name, 0, 22f, _x, 0f, _w, 3, _align);
-        l.Color = Ink;
-    }
+    private static void Cell(Engine.Scene.Scene _scene, Transform _row, string _name, float _x, float _w, UiTextAlign _align) =>
+        Caption(_scene, _row, _name, 0, new Vector3(_x, 0f, 0f), new Vector2(_w, 33f), 22f, 3, Ink, _align);
 }

@@ -36,6 +36,7 @@ public static class UiLayoutBuilder
         MainUIRoot ui = root.AddComponent<MainUIRoot>();
         Transform r = root.Transform;
         ui.kUICamera = scene.CreateObject(MainUIRoot.CAMERA_PATH, r).AddComponent<UiCamera>();
+        LobbyLayout.BuildEdges(scene, r);
 
         SceneObject center = UiLayoutKit.Node(scene, r, "Center");
         UiLayoutKit.Panel(center, DEPTH_BUTTONS);

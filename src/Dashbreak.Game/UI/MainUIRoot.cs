@@ -33,6 +33,12 @@ public class MainUIRoot : SequenceController
     public const string TYPO_NAME = "Typo";
     public const string STATE_NAME = "State";
 
+    /// <summary>The log line of each menu state, by its number.</summary>
+    public static readonly string[] MENU_LOG_LINES =
+    [
+        "Screen: None", "Screen: LobbyLevelSelect", "Screen: LobbyCharSelect", "Screen: LobbyAchievement", "Screen: StageStart", "Screen: StageResult",
+    ];
+
     public UILogCat? kLogCat;
 
     public UIMessageBox? kMessageBox;
@@ -124,6 +130,9 @@ public class MainUIRoot : SequenceController
         }
 
         mCurrentMenu = _selectMode;
+
+        // one line per screen change: a player's log (and the window walkthrough) can tell where the game was
+        Scene.Log.Info(MENU_LOG_LINES[(int)_selectMode]);
         for (int i = 0; i < mAllUIBaseArr.Length; i++)
         {
             Show(mAllUIBaseArr[i], false);
@@ -316,6 +325,7 @@ public class MainUIRoot : SequenceController
         kPropertyInfo?.Refresh(true);
         kLevelSelect?.Refresh();
         SetMenu(Menu.LobbyLevelSelect);
+        kLevelSelect?.StartUpPlayState();
         kTitle?.Disappear();
     }
 
@@ -373,8 +383,9 @@ public class MainUIRoot : SequenceController
     /// </summary>
     private void EscapeUpdate()
     {
-        // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there
-        if (!GameInput.BackInMenu() || IsShown(kNextBlind))
+        // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there;
+        // and while a key is being bound, the back key belongs to the binding
+        if (!GameInput.BackInMenu() || IsShown(kNextBlind) || kOption?.mControlsPage is { IsCapturing: true })
         {
             return;
         }

@@ -66,6 +66,7 @@ public class UITextPrompt : Component
 
         // shown first: the prompt finds its labels when it is first shown
         Owner.SetActive(true);
+        Scene.Log.Info("Text prompt opened");
         SetFocusKeys(false);
         mText.Clear();
         mText.Append(_initial.AsSpan(0, Math.Min(_initial.Length, mMaxLength)));
@@ -193,6 +194,7 @@ public class UITextPrompt : Component
     {
         SetFocusKeys(true);
         Owner.SetActive(false);
+        Scene.Log.Info("Text prompt closed");
     }
 
     private void TextChanged()
