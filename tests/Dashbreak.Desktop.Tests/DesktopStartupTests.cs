@@ -41,6 +41,37 @@ public class DesktopStartupTests
         }
     }
 
+    [Fact]
+    public void ShowSavesPrintsBothStoresTheObscuredOneDecodedAndLeavesTheLogAlone()
+    {
+        string dir = NewDirectory();
+        try
+        {
+            using (PreferenceStores stores = PreferenceStores.Open(dir, new Engine.Diagnostics.Log()))
+            {
+                stores.Plain.SetInt("JumpOnPress", 1);
+                stores.Plain.SetString("Name", "플레이어");
+                stores.Obscured.SetInt("Volt", 8500);
+                stores.Flush();
+            }
+
+            string log = Path.Combine(dir, DesktopProduct.Name.LogFileName);
+            File.WriteAllText(log, "the last session's log");
+            Assert.DoesNotContain("8500", File.ReadAllText(Path.Combine(dir, PreferenceStores.ObscuredFileName)), StringComparison.Ordinal);
+
+            (int status, string output) = DesktopProcess.Run("--data-dir", dir, "--show-saves");
+            Assert.Equal(0, status);
+            Assert.Contains("plain JumpOnPress = 1", output, StringComparison.Ordinal);
+            Assert.Contains("plain Name = 플레이어", output, StringComparison.Ordinal);
+            Assert.Contains("obscured Volt = 8500", output, StringComparison.Ordinal);
+            Assert.Equal("the last session's log", File.ReadAllText(log));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(Place.AFile, "is a file, not a directory")]
     [InlineData(Place.UnderAFile, "cannot be made")]
@@ -78,6 +109,45 @@ public class DesktopStartupTests
         (int status, string output) = DesktopProcess.Run("--window", size);
         Assert.Equal(2, status);
         Assert.Contains($"Dashbreak: --window is larger than 8192 pixels a side (got '{size}')", output, StringComparison.Ordinal);
+    }
+
+    public enum BadLog
+    {
+        Missing,
+        NotALog,
+        UnknownLevelSet,
+    }
+
+    [Theory]
+    [InlineData(BadLog.Missing, "Could not find file")]
+    [InlineData(BadLog.NotALog, "not an input log")]
+    [InlineData(BadLog.UnknownLevelSet, "the log's level set 'Arcade' is not tutorial or mission")]
+    public void AReplayOfALogThatCannotBePlayedIsRefusedWithStatus2BeforeTheWindow(BadLog bad, string reason)
+    {
+        string dir = NewDirectory();
+        try
+        {
+            string file = Path.Combine(dir, "run.dbil");
+            if (bad == BadLog.NotALog)
+            {
+                File.WriteAllText(file, "a shopping list");
+            }
+            else if (bad == BadLog.UnknownLevelSet)
+            {
+                var log = new Engine.Input.InputLog(1);
+                log.Header["levelSet"] = "Arcade";
+                log.Save(file);
+            }
+
+            (int status, string output) = DesktopProcess.Run("--replay", file, "--data-dir", Path.Combine(dir, "data"));
+            Assert.Equal(2, status);
+            Assert.Contains($"Dashbreak: --replay: {file}: ", output, StringComparison.Ordinal);
+            Assert.Contains(reason, output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     // Today's names: existing saves and logs are found where they are.

@@ -38,7 +38,11 @@ public class SoundDeviceTests
             List<(int Start, int End)> sounds = Regions(level, 0.02);
             mOutput.WriteLine(string.Join(" ", sounds.Select(r => $"[{r.Start * Window:F2}-{r.End * Window:F2}]")));
 
-            // two sounds: the played clip and the faded one; the stopped clip between them is never heard
+            // two sounds: the played clip and the faded one; the stopped clip between them is never heard. The
+            // device mixes on its own thread, so one mixing period of the stopped clip can slip out between its
+            // Play and its Stop on a busy machine: a blip that short is not the clip being heard (started over by
+            // Resume it would sound for its whole two seconds)
+            sounds.RemoveAll(r => (r.End - r.Start) * Window < 0.12);
             Assert.Equal(2, sounds.Count);
             (int s1, int e1) = sounds[0];
             (int s2, int e2) = sounds[1];

@@ -89,6 +89,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     public bool HasKey(string key) => mValues.ContainsKey(key);
 
+    public IReadOnlyList<string> GetKeys()
+    {
+        var keys = new List<string>(mValues.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         mValues.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceValueKind.Int ? v.IntValue : defaultValue;
 

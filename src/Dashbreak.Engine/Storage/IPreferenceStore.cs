@@ -5,6 +5,9 @@ public interface IPreferenceStore
 {
     bool HasKey(string key);
 
+    /// <summary>Every key held, in ordinal order (for listing a store; not for a frame's work).</summary>
+    IReadOnlyList<string> GetKeys();
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);

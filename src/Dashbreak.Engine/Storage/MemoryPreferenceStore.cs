@@ -7,6 +7,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => mValues.ContainsKey(key);
 
+    public IReadOnlyList<string> GetKeys()
+    {
+        var keys = new List<string>(mValues.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
     public int GetInt(string key, int defaultValue = 0) => mValues.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => mValues.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;

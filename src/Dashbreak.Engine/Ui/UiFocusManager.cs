@@ -21,6 +21,9 @@ public sealed class UiFocusManager
 {
     private const int SearchInterval = 10;
 
+    /// <summary>Frames a newly shown scope may take to have a control that can take focus.</summary>
+    private const int PendingFrameLimit = 30;
+
     private static readonly Key[] DefaultSubmitKeys = [Key.Return, Key.Space, Key.PadA];
     private static readonly Key[] DefaultBackKeys = [Key.Escape, Key.PadB, Key.PadStart];
 
@@ -32,6 +35,7 @@ public sealed class UiFocusManager
     private readonly List<UiFocusable?> mSaved = new(4);
     private readonly List<Key> mClaimed = new(4);
     private UiFocusScope? mPendingScope;
+    private int mPendingFrames;
     private bool mDirty = true;
     private int mFramesSinceSearch;
 
@@ -243,7 +247,12 @@ public sealed class UiFocusManager
         {
             UiFocusScope scope = mPendingScope;
             mPendingScope = null;
-            if (!scope.Owner.ActiveInHierarchy || !FocusScopeDefault(scope))
+            if (scope.Owner.ActiveInHierarchy && !FocusScopeDefault(scope) && ++mPendingFrames < PendingFrameLimit)
+            {
+                // a scope that fades in has nothing that can take focus in its first frames: try again next frame
+                mPendingScope = scope;
+            }
+            else if (!scope.Owner.ActiveInHierarchy || !IsEligible(Focused))
             {
                 FocusDefault();
             }
@@ -271,10 +280,12 @@ public sealed class UiFocusManager
             mModal.Add(scope);
             mSaved.Add(Focused);
             mPendingScope = scope;
+            mPendingFrames = 0;
         }
         else if (scope.TakeFocusOnShow && (ModalScope is null || IsUnder(scope.Owner, ModalScope.Owner)))
         {
             mPendingScope = scope;
+            mPendingFrames = 0;
         }
 
         mDirty = true;
@@ -423,7 +434,8 @@ public sealed class UiFocusManager
         }
     }
 
-    private void Claim(Key key)
+    /// <summary>Marks a key as used until it has been let go (a control that read it raw, such as a key being bound).</summary>
+    public void Claim(Key key)
     {
         if (!mClaimed.Contains(key))
         {

@@ -25,6 +25,9 @@ public class Manager : SingletonG<Manager>
     /// <summary>The managers in the order they are prepared; filled once, at the first step of the sequence.</summary>
     public readonly List<SequenceController?> mSequenceControllerList = new(SEQUENCE_COUNT);
 
+    /// <summary>Every manager has been prepared: the lobby is up and takes input.</summary>
+    public bool IsStartUpDone { get; private set; }
+
     /// <summary>Appends the five managers in their preparation order.</summary>
     public void SequenceControllerUpdate()
     {
@@ -80,8 +83,9 @@ public class Manager : SingletonG<Manager>
             if (entry.IsStartDone())
             {
                 entry.Prepare();
-                yield return Wait.Frame;
                 cursor++;
+                IsStartUpDone = cursor == mSequenceControllerList.Count;
+                yield return Wait.Frame;
             }
             else
             {

@@ -17,6 +17,7 @@ public static class GameSettings
     private const string KEY_FULLSCREEN = "Fullscreen";
     private const string KEY_PAUSE_ON_FOCUS_LOSS = "PauseOnFocusLoss";
     private const string KEY_REDUCED_FLASHING = "ReducedFlashing";
+    private const string KEY_LEADERBOARD_SERVER = "LeaderboardServer";
 
     private static IPreferenceStore Plain => GameScene.Require().Preferences;
 
@@ -43,15 +44,28 @@ public static class GameSettings
 
     public static bool fullscreen
     {
-        get => Plain.GetInt(KEY_FULLSCREEN, 0) == 1;
-        set => Plain.SetInt(KEY_FULLSCREEN, value ? 1 : 0);
+        get => SavedFullscreen(Plain);
+        set => SaveFullscreen(Plain, value);
     }
+
+    /// <summary>The saved fullscreen choice, read by the host from the store before the game's scene exists.</summary>
+    public static bool SavedFullscreen(IPreferenceStore _plain) => _plain.GetInt(KEY_FULLSCREEN, 0) == 1;
+
+    /// <summary>Keeps the window's mode when the host switches it (F11, Alt+Enter), so the option and the next start agree.</summary>
+    public static void SaveFullscreen(IPreferenceStore _plain, bool _on) => _plain.SetInt(KEY_FULLSCREEN, _on ? 1 : 0);
 
     /// <summary>A run pauses when the window loses focus (on unless switched off).</summary>
     public static bool pauseOnFocusLoss
     {
         get => Plain.GetInt(KEY_PAUSE_ON_FOCUS_LOSS, 1) == 1;
         set => Plain.SetInt(KEY_PAUSE_ON_FOCUS_LOSS, value ? 1 : 0);
+    }
+
+    /// <summary>The leaderboard server's address; empty for the board on this computer.</summary>
+    public static string leaderboardServer
+    {
+        get => Plain.GetString(KEY_LEADERBOARD_SERVER, string.Empty);
+        set => Plain.SetString(KEY_LEADERBOARD_SERVER, value);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Dashbreak.Engine.Physics;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Game.Core;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.Resources;
 
 namespace Dashbreak.Game.Gameplay;
@@ -58,10 +59,34 @@ public partial class Projectile : Component
                 break;
             case Type.Lightning:
                 Enlist();
+                if (mRenderer is not null)
+                {
+                    // a pooled strike starts warm again, whatever its last afterglow left
+                    mRenderer.Color = Soften(mStrikeTint);
+                }
+
                 mSpriteFrame?.Play();
                 break;
         }
     }
+
+    /// <summary>The strike's afterglow: white, or a soft blue-grey with reduced flashing.</summary>
+    public static Color AfterglowColor() => Soften(Color.White);
+
+    /// <summary>
+    /// A flash colour at the strength the settings allow: full strength leaves it as it is; reduced flashing takes
+    /// it towards a muted blue-grey, so the strike still reads as a hazard without a bright flash.
+    /// </summary>
+    public static Color Soften(Color _c)
+    {
+        float k = GameSettings.FlashStrength;
+        return k >= 1f ? _c : Color.Lerp(SoftFlash, _c, k) with { A = _c.A };
+    }
+
+    private static readonly Color SoftFlash = new(0.62f, 0.66f, 0.8f, 1f);
+
+    // the tint the template gave the strike's first frame
+    private Color mStrikeTint = Color.White;
 
     protected override void OnCreate()
     {
@@ -70,6 +95,7 @@ public partial class Projectile : Component
         mSpriteFrame = sprite?.GetComponent<SpriteFrameAnimation>();
         mScaleTween = sprite?.GetComponent<SpriteScaleTween>();
         mRenderer = sprite?.GetComponent<SpriteRenderer>();
+        mStrikeTint = mRenderer?.Color ?? Color.White;
     }
 
     protected override void OnFrame()
@@ -102,7 +128,7 @@ public partial class Projectile : Component
 
                 if (mRenderer is not null)
                 {
-                    mRenderer.Color = Color.White;
+                    mRenderer.Color = AfterglowColor();
                 }
 
                 if (!mSpriteFrame.IsPlaying())

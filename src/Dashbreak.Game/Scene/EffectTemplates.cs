@@ -13,7 +13,13 @@ public static class EffectTemplates
 {
     public static void Register(TemplateCatalogue templates)
     {
-        Add(templates, PathDef.FX_EXPLOSION, "FX_Explosion", 0.06f, ActorDrawOrder.EXPLOSION);
+        templates.Register(PathDef.FX_EXPLOSION, static scene =>
+        {
+            // the brightest effect of the run: reduced flashing softens it
+            SceneObject fx = Build(scene, PathDef.FX_EXPLOSION, "FX_Explosion", 0.06f, ActorDrawOrder.EXPLOSION);
+            fx.AddComponent<FlashLimit>();
+            return fx;
+        });
         Add(templates, PathDef.FX_DASH, "FX_Dash", 0.05f, ActorDrawOrder.FX);
         Add(templates, PathDef.FX_RUN, "FX_RUN", 0.06f, ActorDrawOrder.GROUND_FX);
         Add(templates, PathDef.FX_LANDING, "FX_Landing", 0.06f, ActorDrawOrder.GROUND_FX);

@@ -3,20 +3,20 @@ using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
 using Dashbreak.Game.Core;
-using Dashbreak.Game.Gameplay;
 using Dashbreak.Game.Services;
 using Dashbreak.Game.UI;
-using static Dashbreak.Game.SceneSetup.LobbyWidgets;
+using static Dashbreak.Game.SceneSetup.UiLayoutKit;
 
 namespace Dashbreak.Game.SceneSetup;
 
 /// <summary>
 /// Lays out the lobby's screens under "Main UI Root" for a 1280 × 720 design screen: the backdrop, the level select,
 /// the menu bar, the character view and info, the character list, the Volt balance, the option panel, the title,
-/// the achievement panel and (with the developer tools) the console, with the focus ring and the focus scopes of
-/// every screen. Parts are pinned to the screen's edges by <see cref="LobbyFit"/>, so 4:3, 16:10, 21:9 and a
-/// resized window keep them whole and in place. What the in-play layout already made (the top-right buttons, the
-/// message box, the pause, result and tutorial panels) is used as it is, and given its focus scope.
+/// the achievement panel and (with the developer tools) the console, with the focus ring and the focus scope of
+/// every screen. The lobby's content stands as one group about the screen's centre (the character on the left, the
+/// cards or the list on the right); the menu bar keeps to the bottom-left corner and the balance to the top-right.
+/// <see cref="LobbyFit"/> shrinks every panel on screens narrower than 16:9, so 4:3, 16:10, 21:9 and a resized window
+/// keep it whole. What the in-play layout made (the top-right buttons, the message box) is used as it is.
 /// </summary>
 public static class LobbyLayout
 {
@@ -29,27 +29,41 @@ public static class LobbyLayout
     public const int DEPTH_CONSOLE = 60;
     public const int DEPTH_FOCUS = 900;
 
+    /// <summary>Centre of the character column (the model, its name, hearts and speed), from the screen's centre.</summary>
+    public const float LEFT_X = -380f;
+
+    /// <summary>Centre of the right-hand screen (the cards and Play, or the list and Buy), from the screen's centre.</summary>
+    public const float RIGHT_X = 250f;
+
+    /// <summary>The right-hand screen's title line, from the screen's middle.</summary>
+    public const float TITLE_Y = 256f;
+
+    /// <summary>The right-hand screen's button (Play, Buy, Active), from the screen's middle.</summary>
+    public const float BUTTON_Y = -284f;
+
+    public static readonly Color TitleColour = new(1f, 0.93f, 0.55f, 1f);
+
     /// <summary>Builds every lobby screen under the UI root object.</summary>
     public static void Build(SceneObject _root)
     {
+        Engine.Scene.Scene scene = _root.Scene;
         MainUIRoot? ui = _root.GetComponent<MainUIRoot>();
         Transform root = _root.Transform;
-        BuildEdges(root);
-        UIBackground background = BuildBackground(root);
-        UICharacterlView view = LobbyCharacterLayout.BuildView(root);
-        UICharacterInfo info = LobbyCharacterLayout.BuildInfo(root);
-        UIPropertyInfo volt = BuildVolt(root);
-        UIMenuSelect menu = BuildMenu(root);
-        UILevelSelect levels = BuildLevelSelect(root);
-        UICharacterSelect chars = LobbyCharacterLayout.BuildList(root);
-        UIButton_OptionButton(root, out UiButton optionButton);
-        UIOption option = LobbyOptionLayout.Build(root);
-        UIAchievement achievement = BuildAchievement(root);
-        UIMessageBox box = FindOrBuildMessageBox(root);
-        UITitle title = BuildTitle(root);
-        UILogCat? console = _root.Scene.Device.DebugTools ? LobbyConsoleLayout.Build(root) : null;
-        BuildFocusRing(root);
-        OptInFocus(root);
+        UIBackground background = BuildBackground(scene, root);
+        UICharacterlView view = LobbyCharacterLayout.BuildView(scene, root);
+        UICharacterInfo info = LobbyCharacterLayout.BuildInfo(scene, root);
+        UIPropertyInfo volt = BuildVolt(scene, root);
+        UIMenuSelect menu = BuildMenu(scene, root);
+        UILevelSelect levels = BuildLevelSelect(scene, root);
+        UICharacterSelect chars = LobbyCharacterLayout.BuildList(scene, root);
+        UiButton optionButton = OptionButton(scene, root);
+        UIOption option = LobbyOptionLayout.Build(scene, root);
+        UIAchievement achievement = BuildAchievement(scene, root);
+        UITitle title = BuildTitle(scene, root);
+        UILeaderboard leaderboard = LobbyLeaderboardLayout.Build(scene, root);
+        UITextPrompt prompt = LobbyLeaderboardLayout.BuildPrompt(scene, root);
+        UILogCat? console = scene.Device.DebugTools ? LobbyConsoleLayout.Build(scene, root) : null;
+        BuildFocusRing(scene, root);
 
         optionButton.OnClick.Add(option.Open);
         if (ui is not null)
@@ -65,110 +79,68 @@ public static class LobbyLayout
             ui.kCharSelect = chars;
             ui.kOption = option;
             ui.kAchievement = achievement;
-            ui.kMessageBox = box;
             ui.kTitle = title;
             ui.kLogCat = console;
+            ui.kLeaderboard = leaderboard;
+            ui.kTextPrompt = prompt;
             ui.kOptionButton ??= optionButton;
         }
     }
 
-    /// <summary>Gives the in-play dialogs (pause, result, tutorial, message box) focus scopes and focusable buttons.</summary>
-    public static void OptInFocus(Transform _root)
+    /// <summary>The UI root's children "Left", "Right", "Top" and "Bottom", kept at the screen's edges.</summary>
+    public static void BuildEdges(Engine.Scene.Scene _scene, Transform _root)
     {
-        OptIn(_root.Owner.GetComponentInChildren<UIMessageBox>(true)?.Owner, true, "OkButton", "ConfirmButton");
-        OptIn(_root.Owner.GetComponentInChildren<UIPause>(true)?.Owner, true);
-        OptIn(_root.Owner.GetComponentInChildren<UIResult>(true)?.Owner, true);
-        OptIn(_root.Owner.GetComponentInChildren<UITutorial>(true)?.Owner, true);
+        Edge(_scene, _root, "Left", UiAnchorHorizontal.Left, UiAnchorVertical.None);
+        Edge(_scene, _root, "Right", UiAnchorHorizontal.Right, UiAnchorVertical.None);
+        Edge(_scene, _root, "Top", UiAnchorHorizontal.None, UiAnchorVertical.Top);
+        Edge(_scene, _root, "Bottom", UiAnchorHorizontal.None, UiAnchorVertical.Bottom);
     }
 
-    /// <summary>
-    /// One dialog opts in to focus: a scope (modal or not) and a focusable on every button and toggle below it; the
-    /// children named first are where focus starts.
-    /// </summary>
-    public static void OptIn(SceneObject? _dialog, bool _modal, params string[] _defaults)
+    private static void Edge(Engine.Scene.Scene _scene, Transform _root, string _name, UiAnchorHorizontal _h, UiAnchorVertical _v)
     {
-        if (_dialog is null || _dialog.GetComponent<UiFocusScope>() is not null)
+        if (_root.Find(_name) is null)
         {
-            return;
-        }
-
-        UiFocusScope scope = _dialog.AddComponent<UiFocusScope>();
-        scope.Modal = _modal;
-        var controls = new List<UiControl>();
-        _dialog.GetComponentsInChildren(controls, includeHidden: true);
-        foreach (UiControl c in controls)
-        {
-            if (c is (UiButton or UiToggle) && c.Owner.GetComponent<UiFocusable>() is null)
-            {
-                c.Owner.AddComponent<UiFocusable>();
-            }
-        }
-
-        foreach (string path in _defaults)
-        {
-            if (_dialog.Transform.Find(path)?.Owner.GetComponent<UiFocusable>() is UiFocusable f)
-            {
-                scope.Defaults.Add(f);
-            }
+            Anchored(_scene, _root, _name, _h, _v, Vector2.Zero);
         }
     }
 
-    private static void BuildEdges(Transform _root)
+    private static UIBackground BuildBackground(Engine.Scene.Scene _scene, Transform _root)
     {
-        Edge(_root, "Left", UiAnchorHorizontal.Left, UiAnchorVertical.None);
-        Edge(_root, "Right", UiAnchorHorizontal.Right, UiAnchorVertical.None);
-        Edge(_root, "Top", UiAnchorHorizontal.None, UiAnchorVertical.Top);
-        Edge(_root, "Bottom", UiAnchorHorizontal.None, UiAnchorVertical.Bottom);
-    }
-
-    private static void Edge(Transform _root, string _name, UiAnchorHorizontal _h, UiAnchorVertical _v)
-    {
-        if (_root.Find(_name) is not null)
-        {
-            return;
-        }
-
-        UiAnchor a = Node(_root, _name).AddComponent<UiAnchor>();
-        a.Horizontal = _h;
-        a.Vertical = _v;
-    }
-
-    private static UIBackground BuildBackground(Transform _root)
-    {
-        SceneObject center = FindOrNode(_root, "Center");
-        SceneObject panel = Node(center.Transform, "BackgroundPanel");
+        SceneObject center = FindOrNode(_scene, _root, "Center");
+        SceneObject panel = Node(_scene, center.Transform, "BackgroundPanel");
         Panel(panel, DEPTH_BACKGROUND);
-        SceneObject bg = Node(panel.Transform, "Background");
-        Sprite(bg.Transform, "Bg_01", "Bg_01", 0f, 0f, GameDef.DEFAULT_SCREEN_WIDTH, GameDef.DEFAULT_SCREEN_HEIGHT, 0);
+        SceneObject bg = Node(_scene, panel.Transform, "Background");
+        Sprite(_scene, bg.Transform, "Bg_01", "Bg_01", Vector3.Zero, new Vector2(GameDef.DEFAULT_SCREEN_WIDTH, GameDef.DEFAULT_SCREEN_HEIGHT), 0);
 
         // the two front layers are sized in a 25.5 × 15 box; this scale makes that box the 1280-wide design screen
         float layerScale = GameDef.DEFAULT_SCREEN_WIDTH / UIBackground.LAYER_WIDTH;
         for (int i = 2; i <= 3; i++)
         {
             string name = i == 2 ? "Bg_02" : "Bg_03";
-            UiSprite s = Sprite(bg.Transform, name, name, 0f, 0f, UIBackground.LAYER_WIDTH, UIBackground.LAYER_HEIGHT, i);
+            UiSprite s = Sprite(_scene, bg.Transform, name, name, Vector3.Zero, new Vector2(UIBackground.LAYER_WIDTH, UIBackground.LAYER_HEIGHT), i);
             s.Transform.LocalScale = new Vector3(layerScale, layerScale, 1f);
         }
 
         return panel.AddComponent<UIBackground>();
     }
 
-    private static UIPropertyInfo BuildVolt(Transform _root)
+    private static UIPropertyInfo BuildVolt(Engine.Scene.Scene _scene, Transform _root)
     {
-        SceneObject panel = Node(_root, "PropertyInfo");
+        SceneObject panel = Node(_scene, _root, "PropertyInfo");
         Panel(panel, DEPTH_SCREEN + 4);
         LobbyFit fit = panel.AddComponent<LobbyFit>();
-        SceneObject coin = Node(panel.Transform, "Coin");
-        fit.Pin(coin.Transform, 1, 280f, 1, 58f);
-        Sprite(coin.Transform, "Bar", "Volt_Bar", 20f, 0f, 250f, 54f, 0, true);
-        Sprite(coin.Transform, "Icon", "Icon_Volt", -100f, 0f, 68f, 68f, 2);
-        UiLabel label = Outlined(Label(coin.Transform, "Label", 0, 30f, 35f, 2f, 170f, 3, UiTextAlign.Right));
+        SceneObject coin = Node(_scene, panel.Transform, "Coin");
+        fit.Pin(coin.Transform, 1, 290f, 1, 52f);
+        Sliced(_scene, coin.Transform, "Bar", "Volt_Bar", new Vector3(20f, 0f, 0f), new Vector2(240f, 52f), 0);
+        Sprite(_scene, coin.Transform, "Icon", "Icon_Volt", new Vector3(-98f, 0f, 0f), new Vector2(66f, 66f), 2);
+        UiLabel label = Outlined(Label(_scene, coin.Transform, "Label", new Vector3(40f, 2f, 0f), new Vector2(170f, 44f), 30f, 3, Color.White, UiTextAlign.Right));
+        label.MaxLines = 1;
         label.Text = "0";
 
-        SceneObject effect = Node(coin.Transform, "ChargeEffect");
+        SceneObject effect = Node(_scene, coin.Transform, "ChargeEffect");
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneObject spark = Node(effect.Transform, side < 0 ? "Left" : "Right", side * 150f + 20f, 0f);
+            SceneObject spark = Node(_scene, effect.Transform, side < 0 ? "Left" : "Right", new Vector3((side * 148f) + 20f, 0f, 0f));
             UiSprite s = spark.AddComponent<UiSprite>();
             s.Size = new Vector2(72f, 72f);
             s.Depth = 5;
@@ -181,193 +153,170 @@ public static class LobbyLayout
         return panel.AddComponent<UIPropertyInfo>();
     }
 
-    private static UIMenuSelect BuildMenu(Transform _root)
+    private static UIMenuSelect BuildMenu(Engine.Scene.Scene _scene, Transform _root)
     {
-        SceneObject panel = Node(_root, "MenuSelect");
+        const float left = 260f;
+        const float bottom = 84f;
+        const float iconY = 12f;
+        SceneObject panel = Node(_scene, _root, "MenuSelect");
         Panel(panel, DEPTH_SCREEN + 5);
         LobbyFit fit = panel.AddComponent<LobbyFit>();
-        SceneObject grid = Node(panel.Transform, "Grid");
-        fit.Pin(grid.Transform, -1, 250f, -1, 88f);
-        Sprite(grid.Transform, "Backing", "MenuBar_Bg", 0f, 0f, 400f, 120f, 0, true);
-        SceneObject ring = Sprite(grid.Transform, "SelectRing", "Menu_Select", -130f, 2f, 112f, 112f, 1).Owner;
-        _ = ring;
-        UiButton stage = Button(Sprite(grid.Transform, "StageButton", "Menu_Stage", -130f, 2f, 96f, 96f, 2), null, 20);
-        UiButton character = Button(Sprite(grid.Transform, "CharacterButton", "Menu_Character", 0f, 2f, 96f, 96f, 2), null, 21);
-        Button(Sprite(grid.Transform, "AchievementButton", "Menu_Achievement", 130f, 2f, 96f, 96f, 2), null, 22);
-        SceneObject mark = Sprite(panel.Transform, "CharacterNew", "CharacterNew", 0f, 0f, 48f, 48f, 4).Owner;
-        fit.Pin(mark.Transform, -1, 215f, -1, 53f);
+        SceneObject grid = Node(_scene, panel.Transform, "Grid");
+        fit.Pin(grid.Transform, -1, left, -1, bottom);
+        Sliced(_scene, grid.Transform, "Backing", "MenuBar_Bg", Vector3.Zero, new Vector2(400f, 140f), 0);
+        Sprite(_scene, grid.Transform, "SelectRing", "Menu_Select", new Vector3(-130f, iconY, 0f), new Vector2(100f, 100f), 1);
+        var size = new Vector2(88f, 88f);
+        UiButton stage = Button(_scene, grid.Transform, "StageButton", "Menu_Stage", null, new Vector3(-130f, iconY, 0f), size, 2, null, 20);
+        UiButton character = Button(_scene, grid.Transform, "CharacterButton", "Menu_Character", null, new Vector3(0f, iconY, 0f), size, 2, null, 21);
+        UiButton achievement = Button(_scene, grid.Transform, "AchievementButton", "Menu_Achievement", null, new Vector3(130f, iconY, 0f), size, 2, null, 22);
+        MenuCaption(_scene, stage, 90200013);
+        MenuCaption(_scene, character, 90200014);
+        MenuCaption(_scene, achievement, 90200015);
+
+        // the new-character mark sits on the character button's top-right corner, clear of its caption
+        SceneObject mark = Sprite(_scene, panel.Transform, "CharacterNew", "CharacterNew", Vector3.Zero, new Vector2(40f, 40f), 4).Owner;
+        fit.Pin(mark.Transform, -1, left + 38f, -1, bottom + iconY + 36f);
         UIMenuSelect select = panel.AddComponent<UIMenuSelect>();
         stage.OnClick.Add(select.StageSelect);
         character.OnClick.Add(select.CharacterSelect);
-        Outlined(Label(stage.Transform, "Caption", 90200013, 18f, 0f, -50f, 120f, 3));
-        Outlined(Label(character.Transform, "Caption", 90200014, 18f, 0f, -50f, 120f, 3));
+        achievement.OnClick.Add(select.MissionSelect);
         return select;
     }
 
-    private static UILevelSelect BuildLevelSelect(Transform _root)
+    private static void MenuCaption(Engine.Scene.Scene _scene, UiButton _button, int _uid) =>
+        Outlined(Caption(_scene, _button.Transform, "Caption", _uid, new Vector3(0f, -58f, 0f), new Vector2(124f, 26f), 18f, 3, Color.White), 1.5f);
+
+    private static UILevelSelect BuildLevelSelect(Engine.Scene.Scene _scene, Transform _root)
     {
-        SceneObject panel = Node(_root, "LevelSelect");
+        SceneObject panel = Node(_scene, _root, "LevelSelect");
         Panel(panel, DEPTH_SCREEN + 2);
         LobbyFit fit = panel.AddComponent<LobbyFit>();
-        UiFocusScope scope = panel.AddComponent<UiFocusScope>();
 
-        UiLabel title = Outlined(Label(panel.Transform, "TitleLabel", 0, 42f, 0f, 0f, 520f, 5), new Color(1f, 0.93f, 0.55f, 1f));
-        title.Overflow = UiLabelOverflow.ShrinkContent;
-        fit.Pin(title.Transform, 1, 470f, 1, 112f);
+        UiLabel title = Outlined(Caption(_scene, panel.Transform, "TitleLabel", 0, Vector3.Zero, new Vector2(560f, 52f), 40f, 5, TitleColour), 2.5f);
+        fit.Pin(title.Transform, 0, RIGHT_X, 0, TITLE_Y);
 
-        SceneObject pivot = Node(panel.Transform, "Pivot");
-        fit.Pin(pivot.Transform, 1, 470f, 0, 25f);
+        SceneObject pivot = Node(_scene, panel.Transform, "Pivot");
+        fit.Pin(pivot.Transform, 0, RIGHT_X, 0, -8f);
         UiScaleTween pop = pivot.AddComponent<UiScaleTween>();
         pop.From = new Vector3(0.92f, 0.92f, 1f);
         pop.To = Vector3.One;
         pop.Duration = 0.25f;
 
         UILevelSelect select = panel.AddComponent<UILevelSelect>();
-        UiButton tutorial = Card(pivot.Transform, "Tutorial", "Card_Tutorial", -170f, 90200002, 10, select.TutorialSelect);
-        Sprite(tutorial.Transform, "Check", "Icon_Check", -95f, -107f, 44f, 44f, 3);
-        UiLabel complete = Label(tutorial.Transform, "CompleteLabel", 0, 22f, 22f, -107f, 170f, 3);
-        complete.Color = Ink;
+        UiButton tutorial = Card(_scene, pivot.Transform, "Tutorial", "Card_Tutorial", -165f, 90200002, 10, select.TutorialSelect);
+        UiLabel complete = Caption(_scene, tutorial.Transform, "CompleteLabel", 0, new Vector3(22f, -104f, 0f), new Vector2(176f, 60f), 21f, 3, Ink, UiTextAlign.Centre, 2);
+        _ = complete;
 
-        UiButton mission = Card(pivot.Transform, "Mission", "Card_Mission", 170f, 90200003, 11, select.MissionSelect);
+        UiButton mission = Card(_scene, pivot.Transform, "Mission", "Card_Mission", 165f, 90200003, 11, select.MissionSelect);
         Transform m = mission.Transform;
-        UiLabel bestTitle = Label(m, "BestScoreTitleLabel", 90200004, 18f, -25f, -92f, 130f, 3, UiTextAlign.Left);
-        bestTitle.Color = Ink;
-        UiLabel best = Label(m, "BestScoreLabel", 0, 24f, 70f, -92f, 90f, 3, UiTextAlign.Right);
-        best.Color = Ink;
-        UiLabel rankTitle = Label(m, "RankingTitleLabel", 90200005, 18f, -25f, -130f, 130f, 3, UiTextAlign.Left);
-        rankTitle.Color = Ink;
-        UiLabel rank = Label(m, "RankingLabel", 0, 24f, 70f, -130f, 90f, 3, UiTextAlign.Right);
-        rank.Color = Ink;
-        Button(Sprite(m, "LoginButton", "Btn_Login", 95f, -111f, 56f, 56f, 4), select.OnLoginButton, 12);
-        Button(Sprite(m, "RankingButton", "Btn_Ranking", 110f, -111f, 48f, 48f, 4), () => GoogleManager.Instance?.ShowBestScoreList(), 12);
-        UiSprite blind = Sprite(m, "Blind", "Card_Blind", 0f, 0f, 280f, 360f, 6);
-        Outlined(Label(blind.Transform, "Label", 90200007, 20f, 0f, -110f, 230f, 7));
 
-        UiSprite playSprite = Sprite(panel.Transform, "PlayButton", "Btn_Play", 0f, 0f, 240f, 88f, 4);
-        fit.Pin(playSprite.Transform, 1, 470f, -1, 95f);
-        UiButton play = Button(playSprite, select.Play, 0);
-        Outlined(Label(play.Transform, "Label", 90200000, 26f, 58f, 4f, 100f, 5));
+        // the rows stand beside the star and the trophy drawn in the card's label box
+        Caption(_scene, m, "BestScoreTitleLabel", 90200004, new Vector3(-6f, -77f, 0f), new Vector2(112f, 30f), 19f, 3, SoftInk, UiTextAlign.Left);
+        Label(_scene, m, "BestScoreLabel", new Vector3(76f, -77f, 0f), new Vector2(80f, 34f), 24f, 3, Ink, UiTextAlign.Right);
+        Caption(_scene, m, "RankingTitleLabel", 90200005, new Vector3(-6f, -127f, 0f), new Vector2(112f, 30f), 19f, 3, SoftInk, UiTextAlign.Left);
+        Label(_scene, m, "RankingLabel", new Vector3(76f, -127f, 0f), new Vector2(80f, 34f), 24f, 3, Ink, UiTextAlign.Right);
+        Button(_scene, m, "LoginButton", "Btn_Login", null, new Vector3(92f, -127f, 0f), new Vector2(52f, 52f), 4, select.OnLoginButton, 12);
+        Button(_scene, m, "RankingButton", "Btn_Ranking", null, new Vector3(112f, -18f, 0f), new Vector2(48f, 48f), 4, static () => GoogleManager.Instance?.ShowBestScoreList(), 12);
 
-        scope.Defaults.Add(play.GetComponent<UiFocusable>()!);
-        scope.Defaults.Add(tutorial.GetComponent<UiFocusable>()!);
+        // the cover hides the card's picture and rows alike; its line sits under the padlock
+        UiSprite blind = Sprite(_scene, m, "Blind", "Card_Blind", Vector3.Zero, new Vector2(280f, 360f), 6);
+        blind.IsHitTarget = false;
+        Outlined(Caption(_scene, blind.Transform, "Label", 90200007, new Vector3(0f, -40f, 0f), new Vector2(236f, 64f), 21f, 7, Color.White, UiTextAlign.Centre, 2));
+
+        UiButton play = TextButton(_scene, panel.Transform, "PlayButton", "Button_Green", Vector3.Zero, new Vector2(280f, 86f), 4, 90200000, "Icon_Continue", select.Play, 0);
+        fit.Pin(play.Transform, 0, RIGHT_X, 0, BUTTON_Y);
+        Scope(panel, false, play, tutorial);
         return select;
     }
 
-    private static UiButton Card(Transform _pivot, string _name, string _sprite, float _x, int _nameUid, int _order, Action _onClick)
+    /// <summary>A card of the level select with its glow (shown while chosen) and its name on a ribbon across its top edge.</summary>
+    private static UiButton Card(Engine.Scene.Scene _scene, Transform _pivot, string _name, string _sprite, float _x, int _nameUid, int _order, Action _onClick)
     {
-        UiSprite card = Sprite(_pivot, _name, _sprite, _x, 0f, 280f, 360f, 1);
-        UiSprite select = Sprite(card.Transform, "Select", "Card_Select", 0f, 0f, 301.33f, 381.33f, 0);
-        _ = select;
-        UiLabel name = Outlined(Label(card.Transform, "NameLabel", _nameUid, 30f, 0f, 150f, 240f, 4));
-        name.Transform.LocalPosition = new Vector3(0f, -55f, 0f);
-        name.Color = new Color(1f, 1f, 1f, 1f);
-        return Button(card, _onClick, _order);
+        UiSprite card = Sprite(_scene, _pivot, _name, _sprite, new Vector3(_x, 0f, 0f), new Vector2(280f, 360f), 1);
+        Sprite(_scene, card.Transform, "Select", "Card_Select", Vector3.Zero, new Vector2(301.33f, 381.33f), 0);
+
+        // the ribbon draws over the locked card's cover, so both cards keep their names
+        UiSprite ribbon = Sliced(_scene, card.Transform, "Ribbon", "Panel_Header", new Vector3(0f, 180f, 0f), new Vector2(200f, 52f), 8);
+        Caption(_scene, ribbon.Transform, "NameLabel", _nameUid, new Vector3(0f, 2f, 0f), new Vector2(176f, 40f), 27f, 9, RibbonInk);
+        return MakeButton(card, null, _onClick, _order);
     }
 
-    private static void UIButton_OptionButton(Transform _root, out UiButton _button)
+    private static UiButton OptionButton(Engine.Scene.Scene _scene, Transform _root)
     {
-        SceneObject topRight = FindOrNode(_root, "TopRight");
+        SceneObject topRight = FindOrNode(_scene, _root, "TopRight");
         if (topRight.GetComponent<UiAnchor>() is null)
         {
-            UiAnchor a = topRight.AddComponent<UiAnchor>();
-            a.Horizontal = UiAnchorHorizontal.Right;
-            a.Vertical = UiAnchorVertical.Top;
-            a.Offset = new Vector2(-62f, -58f);
+            Anchor(topRight, UiAnchorHorizontal.Right, UiAnchorVertical.Top, PlayHudLayout.TopRightCorner);
             Panel(topRight, DEPTH_SCREEN + 6);
         }
 
         if (topRight.Transform.Find("OptionButton")?.Owner.GetComponent<UiButton>() is UiButton existing)
         {
-            if (existing.GetComponent<UiFocusable>() is null)
-            {
-                existing.Owner.AddComponent<UiFocusable>().Order = 30;
-            }
-
-            _button = existing;
-            return;
+            Focusable(existing.Owner, 30);
+            return existing;
         }
 
-        _button = Button(Sprite(topRight.Transform, "OptionButton", "Btn_Option", 0f, 0f, 74.67f, 74.67f, 1), null, 30);
+        return Button(_scene, topRight.Transform, "OptionButton", "Btn_Option", null, Vector3.Zero, new Vector2(74.67f, 74.67f), 1, null, 30);
     }
 
-    private static UIAchievement BuildAchievement(Transform _root)
+    private static UIAchievement BuildAchievement(Engine.Scene.Scene _scene, Transform _root)
     {
-        SceneObject panel = Node(_root, "Achievement");
+        SceneObject panel = Node(_scene, _root, "Achievement");
         Panel(panel, DEPTH_SCREEN + 3);
-        SceneObject pivot = Node(panel.Transform, "Pivot");
-        Sprite(pivot.Transform, "Backing", "Panel", 0f, 0f, 560f, 360f, 0, true);
+        SceneObject pivot = Node(_scene, panel.Transform, "Pivot");
+        Sliced(_scene, pivot.Transform, "Backing", "Panel", Vector3.Zero, new Vector2(560f, 360f), 0);
         pivot.AddComponent<UiScaleTween>().From = new Vector3(0.9f, 0.9f, 1f);
-        UiLabel title = Label(panel.Transform, "TitleLabel", 90200015, 36f, 0f, 120f, 400f, 2);
-        title.Color = Ink;
+        UiLabel title = Caption(_scene, panel.Transform, "TitleLabel", 90200015, new Vector3(0f, 120f, 0f), new Vector2(400f, 54f), 36f, 2, Ink);
         UiPositionTween slide = title.Owner.AddComponent<UiPositionTween>();
         slide.From = new Vector3(0f, 150f, 0f);
         slide.To = new Vector3(0f, 120f, 0f);
-        Label(pivot.Transform, "Soon", 90200051, 28f, 0f, -10f, 400f, 2).Color = Ink;
+        Caption(_scene, pivot.Transform, "Soon", 90200051, new Vector3(0f, -10f, 0f), new Vector2(400f, 42f), 28f, 2, Ink);
         UIAchievement a = panel.AddComponent<UIAchievement>();
         panel.SetActive(false);
         return a;
     }
 
-    private static UIMessageBox FindOrBuildMessageBox(Transform _root)
+    /// <summary>The title: the logo over a night-blue screen; both fade and the logo rises, uncovering the lobby.</summary>
+    private static UITitle BuildTitle(Engine.Scene.Scene _scene, Transform _root)
     {
-        if (_root.Owner.GetComponentInChildren<UIMessageBox>(true) is UIMessageBox existing)
-        {
-            return existing;
-        }
-
-        SceneObject box = Node(_root, "MessageBox");
-        Panel(box, DEPTH_MESSAGE);
-        UiSprite dim = Sprite(box.Transform, "Dim", "Ui_Dim", 0f, 0f, 4000f, 2000f, 0, true);
-        dim.IsHitTarget = true;
-        Sprite(box.Transform, "Backing", "Panel", 0f, 0f, 660f, 330f, 1, true);
-        UiLabel label = Label(box.Transform, "Label", 0, 28f, 0f, 40f, 580f, 2);
-        label.Size = new Vector2(580f, 170f);
-        label.MaxLines = 4;
-        label.Color = Ink;
-        label.SupportMarkup = true;
-        UIMessageBox component = box.AddComponent<UIMessageBox>();
-        TextButton(box.Transform, "OkButton", "Button_Green", 90200035, -120f, -105f, 200f, 72f, 3, component.OnOkClick, 0);
-        TextButton(box.Transform, "CancelButton", "Button_Red", 90200036, 120f, -105f, 200f, 72f, 3, component.OnCancelClick, 1);
-        TextButton(box.Transform, "ConfirmButton", "Button_Green", 90200037, 0f, -105f, 220f, 72f, 3, component.OnConfirmClick, 0);
-        box.SetActive(false);
-        return component;
-    }
-
-    private static UITitle BuildTitle(Transform _root)
-    {
-        SceneObject title = Node(_root, "Title");
+        SceneObject title = Node(_scene, _root, "Title");
         Panel(title, DEPTH_TITLE);
-        SceneObject pivot = Node(title.Transform, "Pivot");
+        SceneObject pivot = Node(_scene, title.Transform, "Pivot");
         UiPositionTween rise = pivot.AddComponent<UiPositionTween>();
         rise.From = Vector3.Zero;
         rise.To = new Vector3(0f, 140f, 0f);
         rise.Duration = 0.9f;
-        rise.Delay = 0.5f;
-        UiSprite logo = Sprite(pivot.Transform, "Sprite", "Title_Logo", 0f, 40f, 736f, 192f, 1);
+        rise.Delay = 0.4f;
+        UiSprite logo = Sprite(_scene, pivot.Transform, "Sprite", "Title_Logo", new Vector3(0f, 30f, 0f), new Vector2(736f, 192f), 1);
         UiAlphaTween fade = logo.Owner.AddComponent<UiAlphaTween>();
         fade.From = 1f;
         fade.To = 0f;
         fade.Duration = 0.9f;
-        fade.Delay = 0.5f;
+        fade.Delay = 0.4f;
+
+        // the screen behind the logo fades with it; it reaches well past the edges, since the logo's rise takes it along
+        UiSprite screen = Sliced(_scene, logo.Transform, "Screen", "Ui_Dim", new Vector3(0f, -30f, 0f), new Vector2(UIWrap.DESIGN_WIDTH + 64f, UIWrap.DESIGN_HEIGHT + 400f), 0);
+        screen.Color = new Color(0.09f, 0.08f, 0.24f, 1f);
+        screen.Owner.AddComponent<UIWrap>();
         return title.AddComponent<UITitle>();
     }
 
-    private static void BuildFocusRing(Transform _root)
+    private static void BuildFocusRing(Engine.Scene.Scene _scene, Transform _root)
     {
-        SceneObject holder = Node(_root, "FocusRing");
+        SceneObject holder = Node(_scene, _root, "FocusRing");
         Panel(holder, DEPTH_FOCUS);
-        UiSprite ring = Sprite(holder.Transform, "Ring", "CharItem_Select", 0f, 0f, 100f, 100f, 0, true);
-        ring.Color = new Color(1f, 0.92f, 0.3f, 0.95f);
+        UiSprite ring = Sliced(_scene, holder.Transform, "Ring", "CharItem_Select", Vector3.Zero, new Vector2(100f, 100f), 0);
+        ring.Color = new Color(1f, 0.95f, 0.35f, 1f);
         UiAlphaTween pulse = ring.Owner.AddComponent<UiAlphaTween>();
         pulse.From = 1f;
-        pulse.To = 0.55f;
+        pulse.To = 0.6f;
         pulse.Duration = 0.6f;
         pulse.Style = UiTweenStyle.PingPong;
         UiRoot? uiRoot = _root.Owner.GetComponent<UiRoot>();
         if (uiRoot is not null)
         {
             uiRoot.Focus.Indicator = ring;
-            uiRoot.Focus.IndicatorMargin = 6f;
+            uiRoot.Focus.IndicatorMargin = 7f;
         }
 
         ring.Owner.SetActive(false);

@@ -26,9 +26,10 @@ public static class PlayDialogLayout
         Transform p = panel.Transform;
         UiLayoutKit.Dim(scene, p, 0);
         Frame(scene, p, new Vector2(460f, 450f), Vector3.Zero, LocalizeId.PAUSE_TITLE);
-        UiLayoutKit.TextButton(scene, p, "ContinueButton", "Button_Green", new Vector3(0f, 95f, 0f), ButtonSize, 3, LocalizeId.PAUSE_CONTINUE, "Icon_Continue", pause.Continue);
-        UiLayoutKit.TextButton(scene, p, "RestartButton", "Button_Yellow", new Vector3(0f, -17f, 0f), ButtonSize, 3, LocalizeId.PAUSE_RESTART, "Icon_Retry", pause.Restart);
-        UiLayoutKit.TextButton(scene, p, "LobbyButton", "Button_Red", new Vector3(0f, -129f, 0f), ButtonSize, 3, LocalizeId.LOBBY, "Icon_Home", pause.Lobby);
+        UiButton resume = UiLayoutKit.TextButton(scene, p, "ContinueButton", "Button_Green", new Vector3(0f, 95f, 0f), ButtonSize, 3, LocalizeId.PAUSE_CONTINUE, "Icon_Continue", pause.Continue, 0);
+        UiLayoutKit.TextButton(scene, p, "RestartButton", "Button_Yellow", new Vector3(0f, -17f, 0f), ButtonSize, 3, LocalizeId.PAUSE_RESTART, "Icon_Retry", pause.Restart, 1);
+        UiLayoutKit.TextButton(scene, p, "LobbyButton", "Button_Red", new Vector3(0f, -129f, 0f), ButtonSize, 3, LocalizeId.LOBBY, "Icon_Home", pause.Lobby, 2);
+        UiLayoutKit.Scope(panel, true, resume);
         return pause;
     }
 
@@ -59,6 +60,7 @@ public static class PlayDialogLayout
 
         UiButton start = UiLayoutKit.TextButton(scene, p, UITutorial.CONTINUE_BUTTON_PATH, "Button_Yellow", new Vector3(0f, -247f, 0f), new Vector2(280f, 76f), 3, LocalizeId.TUTORIAL_START, "Icon_Continue", tutorial.OnStartButtonClick);
         start.IsEnabled = false;
+        UiLayoutKit.Scope(panel, true, start);
         return tutorial;
     }
 
@@ -69,15 +71,20 @@ public static class PlayDialogLayout
         UIMessageBox box = panel.AddComponent<UIMessageBox>();
         Transform p = panel.Transform;
         UiLayoutKit.Dim(scene, p, 0);
-        UiLayoutKit.Sliced(scene, p, "Frame", "Panel", Vector3.Zero, new Vector2(620f, 340f), 1);
-        UiLabel text = UiLayoutKit.Label(scene, p, UIMessageBox.LABEL_NAME, new Vector3(0f, 45f, 0f), new Vector2(540f, 160f), 30f, 2, UiLayoutKit.Ink);
+        // a dark box: the purchase text's yellow, green, red and magenta words read on it
+        UiLayoutKit.Sliced(scene, p, "Frame", "Panel_Dark", Vector3.Zero, new Vector2(640f, 340f), 1).Color = new Color(1f, 1f, 1f, 0.97f);
+        UiLabel text = UiLayoutKit.Label(scene, p, UIMessageBox.LABEL_NAME, new Vector3(0f, 45f, 0f), new Vector2(560f, 160f), 30f, 2, Color.White);
         text.SpacingY = 6f;
+        text.MaxLines = 4;
         UiLayoutKit.Localise(text, 0);
 
         var size = new Vector2(220f, 76f);
-        UiLayoutKit.TextButton(scene, p, UIMessageBox.OK_BUTTON_NAME, "Button_Green", new Vector3(-125f, -100f, 0f), size, 3, LocalizeId.MESSAGE_OK, null, box.OnOkClick);
-        UiLayoutKit.TextButton(scene, p, UIMessageBox.CANCEL_BUTTON_NAME, "Button_Red", new Vector3(125f, -100f, 0f), size, 3, LocalizeId.MESSAGE_CANCEL, null, box.OnCancelClick);
-        UiLayoutKit.TextButton(scene, p, UIMessageBox.CONFIRM_BUTTON_NAME, "Button_Green", new Vector3(0f, -100f, 0f), size, 3, LocalizeId.MESSAGE_CONFIRM, null, box.OnConfirmClick);
+        UiButton ok = UiLayoutKit.TextButton(scene, p, UIMessageBox.OK_BUTTON_NAME, "Button_Green", new Vector3(-125f, -100f, 0f), size, 3, LocalizeId.MESSAGE_OK, null, box.OnOkClick, 0);
+        UiLayoutKit.TextButton(scene, p, UIMessageBox.CANCEL_BUTTON_NAME, "Button_Red", new Vector3(125f, -100f, 0f), size, 3, LocalizeId.MESSAGE_CANCEL, null, box.OnCancelClick, 1);
+        UiButton confirm = UiLayoutKit.TextButton(scene, p, UIMessageBox.CONFIRM_BUTTON_NAME, "Button_Green", new Vector3(0f, -100f, 0f), size, 3, LocalizeId.MESSAGE_CONFIRM, null, box.OnConfirmClick, 0);
+
+        // OK first in a confirmation; the box is modal, so nothing behind it takes a key or a press
+        UiLayoutKit.Scope(panel, true, ok, confirm);
         return box;
     }
 

@@ -100,8 +100,8 @@ public static class PlayHudLayout
         SceneObject corner = UiLayoutKit.Anchored(scene, root, "TopRight", UiAnchorHorizontal.Right, UiAnchorVertical.Top, TopRightCorner);
         UiLayoutKit.Panel(corner, depth);
         var size = new Vector2(75f, 75f);
-        UiLayoutKit.Button(scene, corner.Transform, "OptionButton", "Btn_Option", "Btn_Option_Disabled", Vector3.Zero, size, 1, null);
-        UiLayoutKit.Button(scene, corner.Transform, "PauseButton", "Btn_Pause", "Btn_Pause_Disabled", Vector3.Zero, size, 1, pause.Open).Owner.SetActive(false);
+        UiLayoutKit.Button(scene, corner.Transform, "OptionButton", "Btn_Option", "Btn_Option_Disabled", Vector3.Zero, size, 1, null, 30);
+        UiLayoutKit.PlayButton(scene, corner.Transform, "PauseButton", "Btn_Pause", "Btn_Pause_Disabled", Vector3.Zero, size, 1, pause.Open).Owner.SetActive(false);
     }
 
     /// <summary>The strip of stage spots; nothing shows it yet, so it is built hidden.</summary>
@@ -138,7 +138,7 @@ public static class PlayHudLayout
     /// <summary>A round action button: its press flash, its lettering on a pill below and its key cap above.</summary>
     private static void ActionButton(Engine.Scene.Scene scene, Transform center, string name, string sprite, string keyCap, Vector2 keySize, int captionUid, UiAnchorHorizontal side, Vector2 corner, Action press)
     {
-        UiButton button = UiLayoutKit.Button(scene, center, name, sprite, sprite + "_Disabled", Vector3.Zero, new Vector2(ACTION_BUTTON_SIZE, ACTION_BUTTON_SIZE), 6, press);
+        UiButton button = UiLayoutKit.PlayButton(scene, center, name, sprite, sprite + "_Disabled", Vector3.Zero, new Vector2(ACTION_BUTTON_SIZE, ACTION_BUTTON_SIZE), 6, press);
         UiLayoutKit.Anchor(button.Owner, side, UiAnchorVertical.Bottom, corner);
         Transform b = button.Transform;
 

@@ -33,6 +33,12 @@ public class MainUIRoot : SequenceController
     public const string TYPO_NAME = "Typo";
     public const string STATE_NAME = "State";
 
+    /// <summary>The log line of each menu state, by its number.</summary>
+    public static readonly string[] MENU_LOG_LINES =
+    [
+        "Screen: None", "Screen: LobbyLevelSelect", "Screen: LobbyCharSelect", "Screen: LobbyAchievement", "Screen: StageStart", "Screen: StageResult",
+    ];
+
     public UILogCat? kLogCat;
 
     public UIMessageBox? kMessageBox;
@@ -68,6 +74,12 @@ public class MainUIRoot : SequenceController
     public UITutorial? kTutorial;
 
     public UITitle? kTitle;
+
+    /// <summary>The leaderboard panel (the level select's ranking button).</summary>
+    public UILeaderboard? kLeaderboard;
+
+    /// <summary>The one-line text prompt (the player's name, the leaderboard server's address).</summary>
+    public UITextPrompt? kTextPrompt;
 
     /// <summary>Child "TopRight/OptionButton".</summary>
     public UiButton? kOptionButton;
@@ -118,6 +130,9 @@ public class MainUIRoot : SequenceController
         }
 
         mCurrentMenu = _selectMode;
+
+        // one line per screen change: a player's log (and the window walkthrough) can tell where the game was
+        Scene.Log.Info(MENU_LOG_LINES[(int)_selectMode]);
         for (int i = 0; i < mAllUIBaseArr.Length; i++)
         {
             Show(mAllUIBaseArr[i], false);
@@ -284,11 +299,14 @@ public class MainUIRoot : SequenceController
         kOption = o.GetComponentInChildren<UIOption>(true);
         kTutorial = o.GetComponentInChildren<UITutorial>(true);
         kTitle = o.GetComponentInChildren<UITitle>(true);
+        kLeaderboard = o.GetComponentInChildren<UILeaderboard>(true);
+        kTextPrompt = o.GetComponentInChildren<UITextPrompt>(true);
 
         Show(kLogCat, false);
         Show(kMessageBox, false);
         Show(kNextBlind, false);
         Show(kTutorial, false);
+        Show(kTextPrompt, false);
 
         // every panel is created and set up once, then the first menu state hides it again
         mAllUIBaseArr = o.GetComponentsInChildren<UIBase>(true).ToArray();
@@ -307,6 +325,7 @@ public class MainUIRoot : SequenceController
         kPropertyInfo?.Refresh(true);
         kLevelSelect?.Refresh();
         SetMenu(Menu.LobbyLevelSelect);
+        kLevelSelect?.StartUpPlayState();
         kTitle?.Disappear();
     }
 
@@ -364,9 +383,22 @@ public class MainUIRoot : SequenceController
     /// </summary>
     private void EscapeUpdate()
     {
-        // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there
-        if (!GameInput.BackInMenu() || IsShown(kNextBlind))
+        // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there;
+        // and while a key is being bound, the back key belongs to the binding
+        if (!GameInput.BackInMenu() || IsShown(kNextBlind) || kOption?.mControlsPage is { IsCapturing: true })
         {
+            return;
+        }
+
+        // the text prompt reads its own Escape; the leaderboard panel closes like the option panel
+        if (IsShown(kTextPrompt))
+        {
+            return;
+        }
+
+        if (IsShown(kLeaderboard))
+        {
+            kLeaderboard!.Close();
             return;
         }
 

@@ -183,6 +183,7 @@ public class UICharacterSelect : UIBase
         LocalInfo.haveCharacter(r.ID);
         LocalInfo.characterSelect = r.ID;
         LocalInfo.volt -= r.Volt;
+        Scene.Log.Info("Bought character " + r.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " for " + r.Volt.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Volt");
         MainUIRoot.Instance?.kPropertyInfo?.Refresh(false);
         Refresh();
     }

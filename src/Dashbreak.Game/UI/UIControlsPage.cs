@@ -133,20 +133,24 @@ public class UIControlsPage : Component
             return;
         }
 
+        // the key the capture takes is claimed, so it does nothing else in this frame (Escape does not also close
+        // the panel, pad B does not also go back)
         InputState input = Scene.Input;
+        UiFocusManager? focus = MainUIRoot.Instance?.kUICamera?.Root?.Focus;
         if (input.GetKeyDown(Key.Escape))
         {
+            focus?.Claim(Key.Escape);
             StopCapture();
             SetStatus(string.Empty);
             return;
         }
 
-        UiFocusManager? focus = MainUIRoot.Instance?.kUICamera?.Root?.Focus;
         for (Key k = Key.None + 1; k < Key.Count; k++)
         {
             // the press that chose the slot is not the key to bind
             if (input.GetKeyDown(k) && (focus is null || !focus.IsClaimed(k)) && KeyBindings.IsPadButton(k) == (mCaptureDevice == BindDevice.Gamepad))
             {
+                focus?.Claim(k);
                 Offer(k);
                 return;
             }

@@ -41,6 +41,9 @@ public class UILevelSelect : UIBase
     // the card the player chose last (or the refresh's default); the run type follows it while in the lobby
     internal Level.Type mSelected = Level.Type.Tutorial;
 
+    // a sign-in has switched Play off and not yet on again
+    internal bool mSignInRunning;
+
     /// <summary>The card chosen now.</summary>
     public Level.Type Selected => mSelected;
 
@@ -51,6 +54,14 @@ public class UILevelSelect : UIBase
     {
         bool cleared = LocalInfo.isTutorialClear;
         Show(mMissionBlindSpr, !cleared);
+
+        // the ranking button lies under the cover until the tutorial is cleared: neither a click through the cover
+        // nor the focus reaches it there
+        if (mAllRankingButton is not null)
+        {
+            mAllRankingButton.IsEnabled = cleared;
+        }
+
         if (cleared)
         {
             Highlight(Level.Type.Mission);
@@ -105,7 +116,30 @@ public class UILevelSelect : UIBase
     }
 
     /// <summary>Play on or off, as the run and the sign-in ask; a card that cannot be played keeps it off.</summary>
-    public void SetPlayState(bool _enable) => SetPlayButton(_enable && IsPlayable(mSelected) && IsInLobby());
+    public void SetPlayState(bool _enable)
+    {
+        // the sign-in turns Play off while it runs and on when it has ended; focus left on a card meanwhile goes on
+        // to Play, where a lobby's focus starts
+        mSignInRunning = !_enable;
+        SetPlayButton(_enable && IsPlayable(mSelected) && IsInLobby());
+        if (IsPlayEnabled)
+        {
+            FocusPlay();
+        }
+    }
+
+    /// <summary>
+    /// The end of the UI's start-up: Play comes on for the chosen card unless a sign-in is still running (it turns
+    /// Play on itself when it ends), so a game without game services, or one whose sign-in was quick, starts with
+    /// focus on Play.
+    /// </summary>
+    public void StartUpPlayState()
+    {
+        if (!mSignInRunning)
+        {
+            SetPlayButton(IsPlayable(mSelected) && IsInLobby());
+        }
+    }
 
     /// <summary>The login button, or the ranking label and button, by the sign-in state.</summary>
     public void SetConnectState(bool _isConnect)
@@ -207,9 +241,13 @@ public class UILevelSelect : UIBase
 
     private static bool IsPlayable(Level.Type _type) => _type == Level.Type.Tutorial || (_type == Level.Type.Mission && LocalInfo.isTutorialClear);
 
-    /// <summary>The lobby's screens are up (or the UI is still starting): a run is not under way.</summary>
+    /// <summary>
+    /// The lobby's screens are up (or the UI is still starting) and no run is under way: the first blind of a run
+    /// comes up while the menu state is still the lobby's.
+    /// </summary>
     private static bool IsInLobby() => MainUIRoot.Instance is not { } ui
-        || ui.CurrentMenu is MainUIRoot.Menu.None or MainUIRoot.Menu.LobbyLevelSelect or MainUIRoot.Menu.LobbyCharSelect or MainUIRoot.Menu.LobbyAchievement;
+        || ((ui.CurrentMenu is MainUIRoot.Menu.None or MainUIRoot.Menu.LobbyLevelSelect or MainUIRoot.Menu.LobbyCharSelect or MainUIRoot.Menu.LobbyAchievement)
+            && ui.kNextBlind is not { Owner.ActiveSelf: true });
 
     private void ChooseInLobby(Level.Type _type)
     {

@@ -108,8 +108,9 @@ public class UILogCat : Component
         OnSizeButtonClick();
     }
 
-    private static void ShowCharge()
+    private void ShowCharge()
     {
+        Scene.Log.Info("Developer console: Volt " + LocalInfo.volt.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UIPropertyInfo? info = MainUIRoot.Instance?.kPropertyInfo;
         info?.Charge();
         info?.Refresh(false);

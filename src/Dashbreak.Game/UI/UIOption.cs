@@ -5,6 +5,7 @@ using Dashbreak.Game.Core;
 using Dashbreak.Game.Core.CommonEnum;
 using Dashbreak.Game.Data;
 using Dashbreak.Game.Resources;
+using Dashbreak.Game.Services;
 
 namespace Dashbreak.Game.UI;
 
@@ -16,6 +17,11 @@ namespace Dashbreak.Game.UI;
 public class UIOption : UIBase
 {
     public const int VOLUME_STEP = 10;
+    public const int TITLE_UID = 90200027;
+    public const int CONTROLS_TITLE_UID = 90600006;
+
+    /// <summary>The panel's own children that belong to the general page (the key-binding page hides them).</summary>
+    public static readonly string[] GENERAL_PARTS = ["SoundCaption", "SoundOn", "SoundOff", "LanguageCaption", "Korean", "English"];
     public const float VERSION_MARGIN = 25f;
 
     internal UiToggle? mSoundOnBtn;
@@ -36,6 +42,8 @@ public class UIOption : UIBase
     internal UiSprite? mEffectsBar;
     internal SceneObject? mGeneralPage;
     internal UIControlsPage? mControlsPage;
+    internal UILanguage? mTitleLanguage;
+    internal SceneObject?[] mGeneralParts = [];
 
     // toggles set from the saved state while opening must not act as if the player chose them
     private bool mSyncing;
@@ -70,15 +78,24 @@ public class UIOption : UIBase
         mReducedFlashBtn?.Set(GameSettings.reducedFlashing, false);
         mSyncing = false;
         ShowVolumes();
+        Scene.Log.Info("Options opened");
     }
 
     public void OnCloseButton()
     {
+        // the Option button comes back first, so focus can return to it as the panel goes
+        bool wasOpen = Owner.ActiveSelf;
         mControlsPage?.StopCapture();
-        Owner.SetActive(false);
         if (MainUIRoot.Instance?.kOptionButton is { } button)
         {
             button.IsEnabled = true;
+        }
+
+        Owner.SetActive(false);
+
+        if (wasOpen)
+        {
+            Scene.Log.Info("Options closed");
         }
     }
 
@@ -137,17 +154,49 @@ public class UIOption : UIBase
         Scene.Window.SetFullscreen(_on);
     }
 
+    /// <summary>The key-binding page takes the panel: the general page and the sound and language rows go, focus goes to the first key.</summary>
     public void ShowControls()
     {
-        mGeneralPage?.SetActive(false);
+        ShowGeneralParts(false);
         mControlsPage?.Owner.SetActive(true);
+        mTitleLanguage?.SetText(CONTROLS_TITLE_UID);
+        FocusOn(mControlsPage?.Transform.Find(UIControlsPage.ROW_NAMES[0] + "/Keyboard"));
     }
 
+    /// <summary>
+    /// The leaderboard server entry: the address of a Dashbreak leaderboard server, or nothing for the board on this
+    /// computer. An address that is not an http(s) one is refused in the prompt; the choice is kept.
+    /// </summary>
+    public void AskServer()
+    {
+        UITextPrompt? prompt = MainUIRoot.Instance?.kTextPrompt;
+        GoogleManager? service = GoogleManager.Instance;
+        if (prompt is null || service is null)
+        {
+            return;
+        }
+
+        prompt.Ask(LocalizeId.BOARD_SERVER_PROMPT, service.Server, UITextPrompt.SERVER_MAX_LENGTH, static answer =>
+        {
+            if (answer is not null)
+            {
+                GoogleManager.Instance?.UseServer(answer);
+            }
+        }, LocalizeId.BOARD_SERVER_HINT, static line => line.Trim().Length == 0 || GameServicesClients.TryParseServer(line, out _) ? 0 : LocalizeId.BOARD_SERVER_INVALID);
+    }
+
+    /// <summary>The general page again; coming back from the key bindings, focus returns to Controls.</summary>
     public void ShowGeneral()
     {
+        bool fromControls = mControlsPage is { Owner.ActiveSelf: true };
         mControlsPage?.StopCapture();
         mControlsPage?.Owner.SetActive(false);
-        mGeneralPage?.SetActive(true);
+        ShowGeneralParts(true);
+        mTitleLanguage?.SetText(TITLE_UID);
+        if (fromControls)
+        {
+            FocusOn(mGeneralPage?.Transform.Find("ControlsButton"));
+        }
     }
 
     /// <summary>The option panel replaces the shown moment of a panel: only its version label moves to the corner.</summary>
@@ -158,8 +207,12 @@ public class UIOption : UIBase
             return;
         }
 
+        // the pivots are in the root's units; the panel may be shrunk to fit a narrow screen
         Vector3 p = mVersionLabel.Transform.LocalPosition;
-        mVersionLabel.Transform.LocalPosition = new Vector3(mRightPivot.LocalPosition.X - VERSION_MARGIN, mBottomPivot.LocalPosition.Y + VERSION_MARGIN, p.Z);
+        Vector3 s = Transform.LocalScale;
+        float sx = MathF.Abs(s.X) < 1e-6f ? 1f : s.X;
+        float sy = MathF.Abs(s.Y) < 1e-6f ? 1f : s.Y;
+        mVersionLabel.Transform.LocalPosition = new Vector3((mRightPivot.LocalPosition.X / sx) - VERSION_MARGIN, (mBottomPivot.LocalPosition.Y / sy) + VERSION_MARGIN, p.Z);
     }
 
     protected override void OnCreate()
@@ -193,11 +246,37 @@ public class UIOption : UIBase
         Click(t, "General/EffectsVolume/Minus", EffectsDown);
         Click(t, "General/EffectsVolume/Plus", EffectsUp);
         Click(t, "General/ControlsButton", ShowControls);
+        Click(t, "General/ServerButton", AskServer);
         Click(t, "CloseButton", OnCloseButton);
+        mTitleLanguage = UILevelSelect.Find<UILanguage>(t, "Header/Label");
+        mGeneralParts = new SceneObject?[GENERAL_PARTS.Length];
+        for (int i = 0; i < GENERAL_PARTS.Length; i++)
+        {
+            mGeneralParts[i] = t.Find(GENERAL_PARTS[i])?.Owner;
+        }
+
         mControlsPage = UILevelSelect.Find<UIControlsPage>(t, "Controls");
         if (mControlsPage is not null)
         {
             mControlsPage.kOption = this;
+        }
+    }
+
+    private void ShowGeneralParts(bool _show)
+    {
+        mGeneralPage?.SetActive(_show);
+        for (int i = 0; i < mGeneralParts.Length; i++)
+        {
+            mGeneralParts[i]?.SetActive(_show);
+        }
+    }
+
+    private static void FocusOn(Transform? _control)
+    {
+        UiFocusable? f = _control?.Owner.GetComponent<UiFocusable>();
+        if (f is not null)
+        {
+            MainUIRoot.Instance?.kUICamera?.Root?.Focus.SetFocus(f);
         }
     }
 

@@ -24,6 +24,7 @@ public class UIPause : UIBase
         SoundManager.Instance?.Pause();
         SetPauseButton(false);
         Owner.SetActive(true);
+        Scene.Log.Info("Paused");
     }
 
     /// <summary>Back to the run with the time scale, physics step and input of before the pause.</summary>
@@ -33,6 +34,7 @@ public class UIPause : UIBase
         SoundManager.Instance?.Continue();
         SetPauseButton(true);
         Owner.SetActive(false);
+        Scene.Log.Info("Continued");
     }
 
     /// <summary>

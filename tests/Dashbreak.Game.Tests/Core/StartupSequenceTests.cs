@@ -129,10 +129,11 @@ public sealed class StartupSequenceTests : IDisposable
             }
         }
 
-        root.AddComponent<Manager>();
+        Manager manager = root.AddComponent<Manager>();
         mGame.Host.StepFrames(20);
 
         Assert.Equal(preparedBefore, rec.Prepared.Select(p => p.Name));
+        Assert.False(manager.IsStartUpDone);
         Assert.DoesNotContain(rec.Calls, c => c.Name == "Play");
         Assert.Equal(created, rec.Calls.Any(c => c.Name == "Google" && c.Hook == "Update"));
 
@@ -141,6 +142,7 @@ public sealed class StartupSequenceTests : IDisposable
         held.Enabled = true;
         mGame.Host.StepFrames(8);
         Assert.Equal(Order, rec.Prepared.Select(p => p.Name));
+        Assert.True(manager.IsStartUpDone);
     }
 
     [Fact]

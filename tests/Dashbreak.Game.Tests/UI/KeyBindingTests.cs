@@ -79,9 +79,6 @@ public sealed class KeyBindingTests
         host.Release(Key.J);
         host.Step();
         Assert.True(GameInput.Triggered(GameAction.Jump));
-        host.Tap(Key.Space);
-        host.Step();
-        Assert.False(GameInput.Triggered(GameAction.Jump));
 
         host.Press(Key.PadRightShoulder);
         host.Step();
@@ -93,6 +90,13 @@ public sealed class KeyBindingTests
         host.Press(Key.J);
         host.Step();
         Assert.True(GameInput.Triggered(GameAction.Jump));
+        host.Release(Key.J);
+        host.Step();
+
+        // the old key does nothing (last: in the lobby Space also presses Play, and the run's blind takes the input)
+        host.Tap(Key.Space);
+        host.Step();
+        Assert.False(GameInput.Triggered(GameAction.Jump));
     }
 
     [Fact]
@@ -107,6 +111,33 @@ public sealed class KeyBindingTests
         game.Host.Tap(Key.PadB);
         game.Host.Step();
         Assert.True(GameInput.BackInMenu());
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, BindDevice.Keyboard)]
+    [InlineData(Key.PadB, BindDevice.Gamepad)]
+    public void TheBackKeyThatEndsACaptureClosesNothingElse(Key key, BindDevice device)
+    {
+        using var game = new LobbyGame();
+        UIOption option = game.Ui.kOption!;
+        option.Open();
+        option.ShowControls();
+        game.Host.Step();
+        option.mControlsPage!.BeginCapture(GameAction.Dash, device);
+        game.Host.Step();
+
+        // Escape gives the capture up; pad B, captured for the pad, is bound (it was nobody else's)
+        game.Host.Tap(key);
+        game.Host.StepFrames(2);
+        Assert.False(option.mControlsPage.IsCapturing);
+        Assert.True(option.IsOpen);
+        Assert.False(game.Ui.kMessageBox!.Owner.ActiveSelf);
+        Assert.Equal(device == BindDevice.Gamepad ? Key.PadB : Key.Return, KeyBindings.Get(GameAction.Dash, device));
+
+        // the next back key closes the panel as it always does
+        game.Host.Tap(Key.Escape);
+        game.Host.StepFrames(2);
+        Assert.False(option.IsOpen);
     }
 
     [Fact]

@@ -15,15 +15,30 @@ public sealed class LevelSelectTests : IDisposable
     private UILevelSelect Levels => mGame.Ui.kLevelSelect!;
 
     [Fact]
-    public void AFirstStartShowsTheTutorialChosenTheMissionLockedAndPlayOff()
+    public void AFirstStartShowsTheTutorialChosenTheMissionLockedAndPlayReadyWithNoSignInRunning()
     {
         Assert.True(Levels.mTutorialSelectSpr!.Owner.ActiveSelf);
         Assert.False(Levels.mMissionSelectSpr!.Owner.ActiveSelf);
         Assert.True(Levels.mMissionBlindSpr!.Owner.ActiveSelf);
         Assert.Equal("--", Levels.mBestScoreLabel!.Text);
         Assert.Equal("--", Levels.mMyRankingLabel!.Text);
-        Assert.False(Levels.IsPlayEnabled);
+        Assert.True(Levels.IsPlayEnabled);
         Assert.Equal(Level.Type.Tutorial, PlayManager.Instance.kLevelType);
+    }
+
+    [Fact]
+    public void ASignInRunningAtTheStartKeepsPlayOffUntilItEnds()
+    {
+        mGame.Dispose();
+
+        // a sign-in starts when its manager is created, before the UI's start-up
+        using var game = new LobbyGame(afterBuild: static () => MainUIRoot.Instance.kLevelSelect!.SetPlayState(false));
+        UILevelSelect levels = game.Ui.kLevelSelect!;
+        Assert.False(levels.IsPlayEnabled);
+        Assert.Equal("Tutorial", game.Focus.Focused!.Owner.Name);
+
+        levels.SetPlayState(true);
+        Assert.True(levels.IsPlayEnabled);
     }
 
     [Theory]
@@ -37,9 +52,14 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(Level.Type.Mission, PlayManager.Instance.kLevelType);
         Assert.Equal(playable, Levels.IsPlayEnabled);
 
+        // Play's icon greys with it
+        Dashbreak.Engine.Ui.UiSprite icon = Levels.mPlayButton!.Transform.Find("Icon")!.Owner.GetComponent<Dashbreak.Engine.Ui.UiSprite>()!;
+        Assert.Equal(playable ? Dashbreak.Engine.Rendering.Color.White : UIButtonIcon.DISABLED_COLOR, icon.Color);
+
         mGame.Click(Levels.mTutorialSelectSpr!.Owner.Transform.Parent!.Owner.GetComponent<Dashbreak.Engine.Ui.UiSprite>()!);
         Assert.Equal(Level.Type.Tutorial, PlayManager.Instance.kLevelType);
         Assert.True(Levels.IsPlayEnabled);
+        Assert.Equal(Dashbreak.Engine.Rendering.Color.White, icon.Color);
     }
 
     [Fact]
@@ -92,6 +112,23 @@ public sealed class LevelSelectTests : IDisposable
         Levels.Refresh();
         Assert.Equal(Level.Type.Tutorial, PlayManager.Instance.kLevelType);
         Levels.SetPlayState(true);
+        Assert.False(Levels.IsPlayEnabled);
+    }
+
+    [Fact]
+    public void AnAnswerBehindTheFirstBlindLeavesTheStartingRunsTypeAndPlayAlone()
+    {
+        // Play on the Tutorial card: the first blind comes up while the menu state is still the lobby's
+        LocalInfo.isTutorialClear = true;
+        Levels.TutorialSelect();
+        Levels.Play();
+        Assert.True(mGame.Ui.kNextBlind!.Owner.ActiveSelf);
+        Assert.Equal(MainUIRoot.Menu.LobbyLevelSelect, mGame.Ui.CurrentMenu);
+
+        // a score load arrives now: the refresh would pick the Mission by default, the sign-in's end would free Play
+        Levels.Refresh();
+        Levels.SetPlayState(true);
+        Assert.Equal(Level.Type.Tutorial, PlayManager.Instance.kLevelType);
         Assert.False(Levels.IsPlayEnabled);
     }
 

@@ -94,38 +94,48 @@ public sealed class LobbyDisplayTests
     }
 
     [Fact]
-    public void FocusStartsOnTheNaturalDefaultAndNeverRestsOnADisabledButton()
+    public void TheTitleFadesIntoTheLobbyWhichTakesKeysAllAlong()
+    {
+        using var game = new LobbyGame();
+        UITitle title = game.Ui.kTitle!;
+        UiSprite logo = title.Transform.Find("Pivot/Sprite")!.Owner.GetComponent<UiSprite>()!;
+        UiSprite screen = logo.Transform.Find("Screen")!.Owner.GetComponent<UiSprite>()!;
+        Assert.True(title.Owner.ActiveSelf);
+        Assert.True(screen.GetInheritedAlpha() > 0.99f);
+
+        // under the title the lobby is up and its focus already on Play
+        Assert.Equal("PlayButton", game.Focus.Focused!.Owner.Name);
+        game.Host.StepSeconds(0.8);
+        float midway = screen.GetInheritedAlpha();
+        Assert.InRange(midway, 0.05f, 0.95f);
+        game.Host.StepSeconds(1.0);
+        Assert.False(title.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void EnterOnACardChoosesItAndHandsFocusBackToPlayWhichEnterThenPresses()
     {
         using var game = new LobbyGame();
         UILevelSelect levels = game.Ui.kLevelSelect!;
         game.Host.Step();
-
-        // Play is off at first: focus starts on the chosen card, and Tab never reaches Play or the achievement button
-        Assert.False(levels.IsPlayEnabled);
-        UiFocusable? start = game.Focus.Focused;
-        Assert.NotNull(start);
-        Assert.Equal("Tutorial", start!.Owner.Name);
-        var seen = new List<string>();
-        for (int i = 0; i < 10; i++)
-        {
-            game.Host.Tap(Key.Tab);
-            game.Host.Step();
-            seen.Add(game.Focus.Focused!.Owner.Name);
-        }
-
-        Assert.DoesNotContain("PlayButton", seen);
-        Assert.DoesNotContain("AchievementButton", seen);
-        Assert.Equal(["Mission", "StageButton", "CharacterButton", "OptionButton", "Tutorial"], seen.GetRange(0, 5));
-        Assert.Equal("Tutorial", game.Focus.Focused!.Owner.Name);
-
-        // Enter on the card chooses it and hands focus on to Play, which Enter then presses
-        game.Host.Tap(Key.Return);
-        game.Host.Step();
-        Assert.True(levels.IsPlayEnabled, string.Join(",", seen));
         Assert.Equal("PlayButton", game.Focus.Focused!.Owner.Name);
+
         game.Host.Tap(Key.Up);
         game.Host.Step();
         Assert.Contains(game.Focus.Focused!.Owner.Name, new[] { "Tutorial", "Mission" });
+        game.Focus.SetFocus(levels.Transform.Find("Pivot/Tutorial")!.Owner.GetComponent<UiFocusable>());
+
+        game.Host.Tap(Key.Return);
+        game.Host.Step();
+        Assert.Equal(Dashbreak.Game.Gameplay.Level.Type.Tutorial, levels.Selected);
+        Assert.Equal("PlayButton", game.Focus.Focused!.Owner.Name);
+
+        // the card's Return is let go before the next one presses Play
+        game.Host.Step();
+        game.Host.Tap(Key.Return);
+        game.Host.Step();
+        Assert.False(levels.IsPlayEnabled);
+        Assert.True(game.Ui.kNextBlind!.Owner.ActiveSelf);
     }
 
     [Fact]

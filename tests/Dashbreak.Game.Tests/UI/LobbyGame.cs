@@ -19,7 +19,8 @@ namespace Dashbreak.Game.Tests.UI;
 /// </summary>
 public sealed class LobbyGame : IDisposable
 {
-    public LobbyGame(IPreferenceStore? plain = null, IPreferenceStore? obscured = null, bool debug = false, int width = 1280, int height = 720)
+    /// <param name="afterBuild">Runs once the scene is built, before its first frame (what a manager's creation would do).</param>
+    public LobbyGame(IPreferenceStore? plain = null, IPreferenceStore? obscured = null, bool debug = false, int width = 1280, int height = 720, Action? afterBuild = null, string systemLanguage = "en")
     {
         Plain = plain ?? new MemoryPreferenceStore();
         Obscured = obscured ?? new MemoryPreferenceStore();
@@ -29,12 +30,13 @@ public sealed class LobbyGame : IDisposable
         {
             Log = log,
             Content = new ContentCatalogue(DataGame.ContentRoot, log),
-            Device = new DeviceInfo { SystemLanguage = "en", DebugTools = debug, ScreenWidth = width, ScreenHeight = height },
+            Device = new DeviceInfo { SystemLanguage = systemLanguage, DebugTools = debug, ScreenWidth = width, ScreenHeight = height },
             Preferences = Plain,
             ObscuredPreferences = Obscured,
             Window = Window,
         });
         new GameSceneBuilder().Build(Scene);
+        afterBuild?.Invoke();
         Host.StepFrames(10);
         Prepare();
         Show(MainUIRoot.Menu.LobbyLevelSelect);

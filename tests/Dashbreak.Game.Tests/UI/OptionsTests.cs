@@ -33,7 +33,7 @@ public sealed class OptionsTests
             Assert.True(game.Window.IsFullscreen);
         }
 
-        // the specification's keys stay as they were; the new settings have keys of their own
+        // the game's first keys stay as they were; the desktop's settings have keys of their own
         Assert.Equal(0, plain.GetInt("Sound", 1));
         Assert.Equal((int)Language.English, plain.GetInt("Language", 0));
         Assert.Equal(80, plain.GetInt("MusicVolume", -1));
@@ -94,6 +94,7 @@ public sealed class OptionsTests
     private static void AssertAll(LobbyGame game, Language language)
     {
         int checkedLabels = 0;
+        var screens = new HashSet<string>(StringComparer.Ordinal);
         foreach (UILanguage label in game.Ui.Owner.GetComponentsInChildren<UILanguage>(true))
         {
             if (label.kLangeageUID == 0 || label.kLabel is null)
@@ -104,8 +105,27 @@ public sealed class OptionsTests
             DT_LocalizingData_Info info = CDT_LocalizingData_Manager.Instance.GetInfo(label.kLangeageUID)!;
             Assert.Equal(LangHelper.TextOf(info, language), label.kLabel.Text);
             checkedLabels++;
+            screens.Add(ScreenOf(game, label));
         }
 
-        Assert.True(checkedLabels > 40, checkedLabels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(checkedLabels > 60, checkedLabels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        // the hidden in-play panels are relabelled with the lobby's, ready for the next run
+        foreach (string screen in new[] { "LevelSelect", "CharacterSelect", "MenuSelect", "Option", "Pause", "Result", "Tutorial", "MessageBox", "Center" })
+        {
+            Assert.Contains(screen, screens);
+        }
+    }
+
+    /// <summary>The UI root's child that the label is under.</summary>
+    private static string ScreenOf(LobbyGame game, UILanguage label)
+    {
+        Engine.Scene.Transform t = label.Transform;
+        while (t.Parent is not null && !ReferenceEquals(t.Parent, game.Ui.Transform))
+        {
+            t = t.Parent;
+        }
+
+        return t.Owner.Name;
     }
 }
