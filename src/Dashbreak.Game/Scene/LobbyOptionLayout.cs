@@ -88,10 +88,10 @@ public static class LobbyOptionLayout
         UiSprite bar = Sliced(_scene, r, "Bar", "Progress_Line", new Vector3(-155f, _y, 0f), new Vector2(140f, 24f), 4);
         bar.Mode = UiSpriteMode.Filled;
         bar.FillDirection = UiFillDirection.LeftToRight;
-        bar.Color = new Color(0.45f, 0.9f, 1f, 1f);
+        bar.Color = new Color(0.2f, 0.62f, 0.92f, 1f);
         UiButton plus = TextButton(_scene, r, "Plus", "Button_Normal", new Vector3(-40f, _y, 0f), button, 3, 0, null, null, _order + 1);
         Glyph(plus, "+");
-        Outlined(Label(_scene, r, "Value", new Vector3(-155f, _y + 1f, 0f), new Vector2(80f, 30f), 22f, 5, Color.White), 1.5f);
+        Outlined(Label(_scene, r, "Value", new Vector3(-155f, _y + 1f, 0f), new Vector2(80f, 30f), 22f, 5, Color.White), 2f);
     }
 
     private static void Glyph(UiButton _button, string _glyph)
