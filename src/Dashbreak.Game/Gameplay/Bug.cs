@@ -242,6 +242,13 @@ public partial class Bug : Component
                 return false;
             }
 
+            // once the run has been reported its result is up: the stage behind it holds still
+            if (PlayManager.Instance is { mIsReported: true })
+            {
+                Current = Wait.Frame;
+                return true;
+            }
+
             mTime += _bug.Time.ScaledFrameTime;
             if (mTime >= mPeriod)
             {

@@ -81,6 +81,29 @@ public sealed class BugAttackTests
         Assert.Equal(2, xs.Count);
     }
 
+    [Theory]
+    [InlineData(Bug.Type.Lightning)]
+    [InlineData(Bug.Type.Sand)]
+    public void CastersHoldTheirFireOnceTheRunsResultIsUp(Bug.Type caster)
+    {
+        using PlayField f = Field();
+        Bug bug = f.AddBug(10f, 1f, caster);
+        bug.Cast();
+        var xs = new List<float>();
+        Collect(xs);
+        Assert.Single(xs);
+
+        // the run ends on its last heart: the result covers the stage, where nothing fires any more
+        f.Play.mIsReported = true;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Step(1, 0.05);
+            Collect(xs);
+        }
+
+        Assert.Single(xs);
+    }
+
     [Fact]
     public void AStrikeHurtsOnlyWhileItsFirstFrameShowsThenGoesBackToThePool()
     {
