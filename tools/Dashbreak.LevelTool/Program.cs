@@ -3,6 +3,9 @@ using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Game.Core.CommonEnum;
 using Dashbreak.Game.Gameplay;
 using Dashbreak.LevelTool.Checking;
+using Dashbreak.LevelTool.Generating;
+using Dashbreak.LevelTool.Rendering;
+using Dashbreak.LevelTool.Reporting;
 using Dashbreak.LevelTool.Solving;
 using Dashbreak.LevelTool.Workers;
 
@@ -23,16 +26,28 @@ internal static class Program
             --export DIR                           save each passing run's input log into DIR
             --jobs N                               stages solved at once (default: the processor count)
             --actions                              also print each stage's actions and their windows
+            --pass-only                            only prove each stage passable: no windows, about half the runs
+            --trace                                print every run the search plays (for one stage at a time)
+            --json FILE                            also save the reports, for report --from
+        """ + "\n" + RenderCommand.USAGE + "\n" + ReportCommand.USAGE + "\n" + GenerateCommand.USAGE + "\n" + """
 
         Without files, every map in content/Level/ is taken. Exit status: 0 all good, 1 a level failed, 2 usage.
         """;
 
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args);
+
+    /// <summary>One command line of the tool; its exit status.</summary>
+    public static int Run(string[] args)
     {
-        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
+        if (args.Length == 0)
+        {
+            return Usage("no verb given");
+        }
+
+        if (args[0] is "help" or "--help" or "-h")
         {
             Console.WriteLine(USAGE);
-            return args.Length == 0 ? 2 : 0;
+            return 0;
         }
 
         string? content = LevelFiles.FindContentRoot();
@@ -45,7 +60,10 @@ internal static class Program
         return args[0] switch
         {
             "check" => Check(content, args[1..]),
-            "solve" => Solve(content, args[1..]),
+            "solve" => SolveCommand.Run(content, args[1..], Usage),
+            "generate" => GenerateCommand.Run(content, args[1..], Usage),
+            "render" => RenderCommand.Run(content, args[1..], Usage),
+            "report" => ReportCommand.Run(content, args[1..], Usage),
             _ => Usage("unknown verb '" + args[0] + "'"),
         };
     }
@@ -70,8 +88,13 @@ internal static class Program
             files.Add(arg);
         }
 
+        if (ResolveOrRefuse(content, files) is not { } maps)
+        {
+            return 2;
+        }
+
         bool clean = true;
-        foreach (string file in LevelFiles.Resolve(content, files))
+        foreach (string file in maps)
         {
             clean &= PrintCheck(LevelChecker.Check(content, file));
         }
@@ -79,7 +102,19 @@ internal static class Program
         return clean ? 0 : 1;
     }
 
-    private static bool PrintCheck(MapCheck check)
+    /// <summary>The maps of the command line (every shipped map without any), or none after a line for each name that is no map.</summary>
+    public static List<string>? ResolveOrRefuse(string content, IReadOnlyList<string> files)
+    {
+        List<string> maps = LevelFiles.Resolve(content, files, out List<string> missing);
+        foreach (string line in missing)
+        {
+            Console.Error.WriteLine(line);
+        }
+
+        return missing.Count == 0 ? maps : null;
+    }
+
+    public static bool PrintCheck(MapCheck check)
     {
         string name = Path.GetFileName(check.File);
         Console.WriteLine(check.Stages > 0
@@ -93,117 +128,4 @@ internal static class Program
         return check.IsClean;
     }
 
-    private static int Solve(string content, string[] args)
-    {
-        var files = new List<string>();
-        var speeds = new List<GameSpeedType>(Enum.GetValues<GameSpeedType>());
-        string? export = null;
-        int jobs = Environment.ProcessorCount;
-        bool showActions = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--speed" when i + 1 < args.Length:
-                    if (ParseSpeeds(args[++i]) is not { } parsed)
-                    {
-                        return Usage("--speed takes slow, normal, fast, fastest or all, not '" + args[i] + "'");
-                    }
-
-                    speeds = parsed;
-                    break;
-                case "--export" when i + 1 < args.Length:
-                    export = Path.GetFullPath(args[++i]);
-                    break;
-                case "--jobs" when i + 1 < args.Length:
-                    if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out jobs) || jobs < 1)
-                    {
-                        return Usage("--jobs takes a number of at least 1");
-                    }
-
-                    break;
-                case "--actions":
-                    showActions = true;
-                    break;
-                default:
-                    if (args[i].StartsWith("--", StringComparison.Ordinal))
-                    {
-                        return Usage("unknown option '" + args[i] + "'");
-                    }
-
-                    files.Add(args[i]);
-                    break;
-            }
-        }
-
-        bool good = true;
-        var requests = new List<StageRequest>();
-        foreach (string file in LevelFiles.Resolve(content, files))
-        {
-            MapCheck check = LevelChecker.Check(content, file);
-            if (!check.IsClean)
-            {
-                good &= PrintCheck(check);
-            }
-
-            (Level.Type type, int number) = SolverContext.LevelOf(Path.GetFileNameWithoutExtension(file));
-            if (type == Level.Type.None)
-            {
-                Console.WriteLine(Path.GetFileName(file) + ": not a level's name (TutorialLevel1-8, MissionLevel1-30); not solved");
-                good = false;
-                continue;
-            }
-
-            string? mapText = LevelFiles.IsShipped(content, file) ? null : File.ReadAllText(file);
-            for (int stage = 0; stage < check.Stages; stage++)
-            {
-                foreach (GameSpeedType speed in speeds)
-                {
-                    string name = Path.GetFileNameWithoutExtension(file);
-                    string? exportFile = export is null ? null : Path.Combine(export, name + "-stage" + stage + "-" + speed + ".dbil");
-                    requests.Add(new StageRequest(type.ToString(), number, stage, speed.ToString(), mapText, exportFile));
-                }
-            }
-        }
-
-        Console.WriteLine(ReportTable.HEADER);
-        IReadOnlyList<StageReport> reports = IsolatedWorkers.Solve(content, requests, jobs, r => Console.WriteLine(ReportTable.Row(r)));
-        Console.WriteLine();
-        Console.WriteLine("in level order:");
-        Console.WriteLine(ReportTable.HEADER);
-        foreach (StageReport r in reports)
-        {
-            Console.WriteLine(ReportTable.Row(r));
-            if (showActions)
-            {
-                Console.WriteLine(ReportTable.Actions(r));
-            }
-
-            good &= r.Passed;
-        }
-
-        return good ? 0 : 1;
-    }
-
-    private static List<GameSpeedType>? ParseSpeeds(string text)
-    {
-        var speeds = new List<GameSpeedType>(4);
-        foreach (string part in text.Split(','))
-        {
-            if (part == "all")
-            {
-                speeds.AddRange(Enum.GetValues<GameSpeedType>());
-            }
-            else if (Enum.TryParse(part, ignoreCase: true, out GameSpeedType speed) && Enum.IsDefined(speed))
-            {
-                speeds.Add(speed);
-            }
-            else
-            {
-                return null;
-            }
-        }
-
-        return [.. speeds.Distinct()];
-    }
 }

@@ -7,14 +7,14 @@ namespace Dashbreak.LevelTool;
 /// <summary>The solver's figures as the tool prints them, one line per stage and speed class.</summary>
 internal static class ReportTable
 {
-    public const string HEADER = "level             stage  speed     seconds   bonus  actions  window ms  passed";
+    public const string HEADER = "level             stage  speed     seconds   bonus  actions  window ms   runs  passed";
 
     public static string Row(StageReport r)
     {
         string window = r.NarrowestWindowMs is double w ? w.ToString("F0", CultureInfo.InvariantCulture) : "-";
         string line = string.Format(
             CultureInfo.InvariantCulture,
-            "{0,-17} {1,5}  {2,-8} {3,8:F2} {4,7:F2} {5,8} {6,10}  {7}",
+            "{0,-17} {1,5}  {2,-8} {3,8:F2} {4,7:F2} {5,8} {6,10} {7,6}  {8}",
             r.Level,
             r.Stage,
             r.Speed,
@@ -22,6 +22,7 @@ internal static class ReportTable
             r.BonusLeft,
             r.ActionCount,
             window,
+            r.Runs,
             r.Passed ? "yes" : "NO");
         return r.Note is null ? line : line + "  (" + r.Note + ")";
     }

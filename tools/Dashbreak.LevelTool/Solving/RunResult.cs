@@ -13,6 +13,9 @@ internal sealed class RunResult
     /// <summary>The character's x after each live frame, up to <see cref="EndFrame"/>.</summary>
     public IReadOnlyList<float> Trace { get; init; } = [];
 
+    /// <summary>The character's y after each live frame, beside <see cref="Trace"/>.</summary>
+    public IReadOnlyList<float> HeightTrace { get; init; } = [];
+
     /// <summary>
     /// The last frame the character had a foothold: running on a block, or breaking a bug. A run that gets past a
     /// spot is one that finds ground (or a bug) beyond it, not one that merely takes longer to fall.
@@ -43,6 +46,34 @@ internal sealed class RunResult
 
     /// <summary>How far a run got, for comparing two: a pass beats every failure, a foothold further on a nearer one.</summary>
     public float Progress => Passed ? float.PositiveInfinity : FootholdX;
+
+    /// <summary>
+    /// How far on a run got while it was still no lower than a block under its last foothold: of runs that all
+    /// miss the far side of a pit, the one that flew furthest before it sank is the nearest to crossing it.
+    /// </summary>
+    public float AirReach
+    {
+        get
+        {
+            int from = Math.Max(LastFoothold, 0);
+            if (from >= HeightTrace.Count)
+            {
+                return float.NegativeInfinity;
+            }
+
+            float floor = HeightTrace[from] - 1f;
+            float reach = float.NegativeInfinity;
+            for (int f = from; f < HeightTrace.Count && f < Trace.Count; f++)
+            {
+                if (HeightTrace[f] >= floor)
+                {
+                    reach = MathF.Max(reach, Trace[f]);
+                }
+            }
+
+            return reach;
+        }
+    }
 
     /// <summary>The character's x at the end of the run.</summary>
     public float EndX => Trace.Count > 0 ? Trace[^1] : float.NegativeInfinity;

@@ -6,7 +6,7 @@ internal static class StageJob
     /// <summary>Seeds tried for one that makes the level pick the stage asked for.</summary>
     public const int MAX_SEEDS = 500;
 
-    public static StageSolution Solve(SolverContext context, StageTarget target, int maxRuns = 1500)
+    public static StageSolution Solve(SolverContext context, StageTarget target, int maxRuns = 1500, Action<string>? trace = null, bool measure = true)
     {
         int character = context.CharacterFor(target.Speed);
         if (character == 0)
@@ -35,6 +35,6 @@ internal static class StageJob
         }
 
         var runner = new StageRunner(context, target, character, seed);
-        return new StageSolver(runner, LevelButtons.Allowed(target.LevelType, target.LevelNumber), maxRuns).Solve();
+        return new StageSolver(runner, LevelButtons.Allowed(target.LevelType, target.LevelNumber), maxRuns) { Trace = trace }.Solve(measure);
     }
 }

@@ -77,6 +77,7 @@ internal sealed class StageRunner
         Player player = play.kPlayer;
         List<(int Frame, InputEvent Event)> events = Schedule(plan);
         var trace = new List<float>(1024);
+        var heights = new List<float>(1024);
         int next = 0;
         int foothold = -1;
         float footholdX = float.NegativeInfinity;
@@ -91,9 +92,10 @@ internal sealed class StageRunner
 
             scene.Step();
             trace.Add(player.Transform.Position.X);
+            heights.Add(player.Transform.Position.Y);
             if (player.kCurrentState == Player.State.Damage)
             {
-                return new RunResult { Outcome = RunOutcome.Damaged, EndFrame = frame, Trace = trace, LastFoothold = foothold, FootholdX = footholdX, RunUpFrames = runUp, Log = scene.Log };
+                return new RunResult { Outcome = RunOutcome.Damaged, EndFrame = frame, Trace = trace, HeightTrace = heights, LastFoothold = foothold, FootholdX = footholdX, RunUpFrames = runUp, Log = scene.Log };
             }
 
             if (player.kCurrentState == Player.State.Run || play.mTotalBugScore != bugs)
@@ -110,7 +112,7 @@ internal sealed class StageRunner
                 {
                     Outcome = RunOutcome.Passed,
                     EndFrame = frame,
-                    Trace = trace,
+                    Trace = trace, HeightTrace = heights,
                     LastFoothold = frame,
                     FootholdX = player.Transform.Position.X,
                     Seconds = (frame + 1) * ScenePlay.FRAME_TIME,
@@ -124,7 +126,7 @@ internal sealed class StageRunner
             bonus = play.mCurTimeScore;
         }
 
-        return new RunResult { Outcome = RunOutcome.TimedOut, EndFrame = MAX_PLAY_FRAMES - 1, Trace = trace, LastFoothold = foothold, FootholdX = footholdX, RunUpFrames = runUp, Log = scene.Log };
+        return new RunResult { Outcome = RunOutcome.TimedOut, EndFrame = MAX_PLAY_FRAMES - 1, Trace = trace, HeightTrace = heights, LastFoothold = foothold, FootholdX = footholdX, RunUpFrames = runUp, Log = scene.Log };
     }
 
     /// <summary>

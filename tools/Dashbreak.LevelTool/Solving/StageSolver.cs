@@ -34,6 +34,9 @@ internal sealed class StageSolver
 
     public const int MAX_FOLLOW_UPS = 8;
 
+    /// <summary>Pairs that flew furthest, tried with a third action when no pair alone gets past (a jump and two dashes over a long pit).</summary>
+    public const int MAX_TRIPLE_PAIRS = 6;
+
     private readonly StageRunner mRunner;
     private readonly PlayerAction[] mActions;
     private readonly int mMaxRuns;
@@ -51,7 +54,11 @@ internal sealed class StageSolver
     /// <summary>Runs the search took, before the plan was pruned and measured.</summary>
     public int SearchRuns { get; private set; }
 
-    public StageSolution Solve()
+    /// <summary>
+    /// Finds a plan that passes the stage; with <paramref name="measure"/>, also drops the actions it does not need,
+    /// centres each in its room and measures every window (about as many runs again as the search).
+    /// </summary>
+    public StageSolution Solve(bool measure = true)
     {
         RunResult first = mRunner.Run([]);
         if (first.Outcome is RunOutcome.NotLive or RunOutcome.OtherStage)
@@ -68,6 +75,11 @@ internal sealed class StageSolver
 
         (List<TimedAction> plan, RunResult run) = found.Value;
         SearchRuns = mRunner.RunCount;
+        if (!measure)
+        {
+            return Result(plan, run, [], null);
+        }
+
         (plan, run) = Prune(plan, run);
         (plan, run) = Centre(plan, run);
         var windows = new ActionWindow[plan.Count];
@@ -108,6 +120,7 @@ internal sealed class StageSolver
         }
 
         var tried = new List<(TimedAction Action, RunResult Run)>(frames.Count * mActions.Length);
+        var ended = new List<Streak>(4);
         bool anyProgress = false;
         for (int c = 0; c < frames.Count; c++)
         {
@@ -129,23 +142,34 @@ internal sealed class StageSolver
                 }
                 else if (streak.Count > 0 && ++streak.Misses >= STREAK_END_MISSES)
                 {
-                    (List<TimedAction> Plan, RunResult Run)? found = Follow(plan, streak, depth);
-                    if (found is not null)
-                    {
-                        return found;
-                    }
-
-                    streak.Clear();
+                    ended.Add(streak);
+                    streaks[a] = new Streak();
                 }
+            }
+
+            // once no streak is open, the ended ones are followed, the longest (the most room) first
+            if (ended.Count > 0 && Array.TrueForAll(streaks, static s => s.Count == 0))
+            {
+                if (FollowLongest(plan, ended, depth) is { } found)
+                {
+                    return found;
+                }
+
+                ended.Clear();
             }
         }
 
         for (int a = 0; a < streaks.Length; a++)
         {
-            if (streaks[a].Count > 0 && Follow(plan, streaks[a], depth) is { } found)
+            if (streaks[a].Count > 0)
             {
-                return found;
+                ended.Add(streaks[a]);
             }
+        }
+
+        if (FollowLongest(plan, ended, depth) is { } last)
+        {
+            return last;
         }
 
         // nothing alone gets past (a wall that takes a double jump, a gap that takes two dashes): two actions then
@@ -159,6 +183,7 @@ internal sealed class StageSolver
     private (List<TimedAction> Plan, RunResult Run)? ExtendByTwo(List<TimedAction> plan, RunResult failed, List<(TimedAction Action, RunResult Run)> tried, int depth)
     {
         var streaks = new Dictionary<PlayerAction, PairStreak>(mActions.Length);
+        var pairs = new List<(List<TimedAction> Plan, RunResult Run)>(256);
         int firsts = Math.Min(tried.Count, MAX_PAIR_FIRSTS * mActions.Length);
         for (int i = 0; i < firsts; i++)
         {
@@ -174,7 +199,7 @@ internal sealed class StageSolver
                 return null;
             }
 
-            (List<TimedAction> Plan, RunResult Run)? pair = SecondAction(With(plan, firstAction), firstAction.Frame + 1, firstRun, failed, depth);
+            (List<TimedAction> Plan, RunResult Run)? pair = SecondAction(With(plan, firstAction), firstAction.Frame + 1, firstRun, failed, depth, pairs);
             if (pair is not null)
             {
                 streak.Add(pair.Value);
@@ -190,9 +215,52 @@ internal sealed class StageSolver
             }
         }
 
+        bool anyPair = false;
         foreach (PairStreak streak in streaks.Values)
         {
+            anyPair |= streak.Count > 0;
             if (streak.Count > 0 && FollowPairs(streak, depth) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return anyPair ? null : ExtendByThree(pairs, failed, depth);
+    }
+
+    /// <summary>
+    /// No pair gets past: the pairs whose runs flew furthest before they were hurt, each with a third action soon
+    /// after its second that carries the three past the spot.
+    /// </summary>
+    private (List<TimedAction> Plan, RunResult Run)? ExtendByThree(List<(List<TimedAction> Plan, RunResult Run)> pairs, RunResult failed, int depth)
+    {
+        pairs.Sort(static (a, b) => b.Run.AirReach.CompareTo(a.Run.AirReach));
+        int tried = 0;
+        for (int i = 0; i < pairs.Count && tried < MAX_TRIPLE_PAIRS; i++)
+        {
+            if (mRunner.RunCount >= mMaxRuns)
+            {
+                return null;
+            }
+
+            (List<TimedAction> both, RunResult run) = pairs[i];
+            if (run.AirReach <= failed.AirReach)
+            {
+                break;
+            }
+
+            tried++;
+            if (SecondAction(both, both[^1].Frame + 1, run, failed, depth + 1, null) is not { } triple)
+            {
+                continue;
+            }
+
+            if (triple.Run.Passed)
+            {
+                return triple;
+            }
+
+            if (Extend(triple.Plan, triple.Run, depth + 3) is { } found)
             {
                 return found;
             }
@@ -202,7 +270,7 @@ internal sealed class StageSolver
     }
 
     /// <summary>The middle of the second actions that carry <paramref name="withFirst"/> past the spot, earliest first; none if none does.</summary>
-    private (List<TimedAction> Plan, RunResult Run)? SecondAction(List<TimedAction> withFirst, int from, RunResult firstRun, RunResult failed, int depth)
+    private (List<TimedAction> Plan, RunResult Run)? SecondAction(List<TimedAction> withFirst, int from, RunResult firstRun, RunResult failed, int depth, List<(List<TimedAction> Plan, RunResult Run)>? seen)
     {
         foreach (PlayerAction second in mActions)
         {
@@ -216,6 +284,7 @@ internal sealed class StageSolver
 
                 List<TimedAction> both = With(withFirst, new TimedAction(frame, second));
                 RunResult run = Play(both, depth + 1, failed);
+                seen?.Add((both, run));
                 if (GetsPast(run, failed))
                 {
                     good.Add((both, run));
@@ -263,7 +332,22 @@ internal sealed class StageSolver
     /// <summary>Whether a run gets past where <paramref name="failed"/> was hurt: it passes, or finds a foothold well after the other's last.</summary>
     private static bool GetsPast(RunResult run, RunResult failed) => run.Passed || run.FootholdX >= failed.FootholdX + MIN_GAIN_UNITS;
 
-    /// <summary>Goes on from the middle of a streak's best runs, then from their ends.</summary>
+    private (List<TimedAction> Plan, RunResult Run)? FollowLongest(List<TimedAction> plan, List<Streak> streaks, int depth)
+    {
+        // a stable sort: of two streaks as long, the one that ended first goes first
+        var order = streaks.OrderByDescending(static s => s.Count).ToList();
+        foreach (Streak streak in order)
+        {
+            if (Follow(plan, streak, depth) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Goes on from the middle of a streak, then from the middle and the ends of its best runs.</summary>
     private (List<TimedAction> Plan, RunResult Run)? Follow(List<TimedAction> plan, Streak streak, int depth)
     {
         foreach ((TimedAction action, RunResult run) in streak.Choices())
@@ -501,7 +585,7 @@ internal sealed class StageSolver
             Misses = 0;
         }
 
-        /// <summary>The longest row of runs that got about as far as the best: its middle, then its two ends.</summary>
+        /// <summary>The middle of the streak; then of the longest row of runs that got about as far as the best, and its two ends.</summary>
         public IEnumerable<(TimedAction Action, RunResult Run)> Choices()
         {
             foreach ((int index, RunResult run) in ChoiceIndices())
@@ -512,6 +596,11 @@ internal sealed class StageSolver
 
         public IEnumerable<(int Index, RunResult Run)> ChoiceIndices()
         {
+            // the middle of the whole streak first: the action with the most room on both sides, as a player
+            // would choose it; a run that got further only by a precise timing is no better a start
+            int whole = mRuns.Count / 2;
+            yield return (whole, mRuns[whole].Run);
+
             float best = float.NegativeInfinity;
             for (int i = 0; i < mRuns.Count; i++)
             {
@@ -545,7 +634,11 @@ internal sealed class StageSolver
             }
 
             int middle = from + (length / 2);
-            yield return (middle, mRuns[middle].Run);
+            if (middle != whole)
+            {
+                yield return (middle, mRuns[middle].Run);
+            }
+
             if (length > 2)
             {
                 yield return (from, mRuns[from].Run);

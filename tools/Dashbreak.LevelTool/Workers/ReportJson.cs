@@ -6,4 +6,5 @@ namespace Dashbreak.LevelTool.Workers;
 [JsonSourceGenerationOptions(WriteIndented = false)]
 [JsonSerializable(typeof(StageRequest))]
 [JsonSerializable(typeof(StageReport))]
+[JsonSerializable(typeof(List<StageReport>))]
 internal sealed partial class ReportJson : JsonSerializerContext;

@@ -22,7 +22,7 @@ internal static class WorkerEntry
         StageSolution solution;
         try
         {
-            solution = StageJob.Solve(sContext, target);
+            solution = StageJob.Solve(sContext, target, trace: request.Trace ? Console.WriteLine : null, measure: request.Measure);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
