@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Dashbreak.Engine.Diagnostics;
+using Dashbreak.Game.Core;
 using Dashbreak.Game.Gameplay;
 using Dashbreak.LevelTool.Checking;
 using Dashbreak.LevelTool.Solving;
@@ -8,12 +9,16 @@ using Dashbreak.LevelTool.Workers;
 
 namespace Dashbreak.LevelTool.Tests;
 
-/// <summary>Every map in content/Level/ reads cleanly and every stage of it can be passed without damage at the slowest and the fastest speed class.</summary>
+/// <summary>
+/// Every map in content/Level/ reads cleanly, and every stage of the tutorial can be passed without damage at the
+/// slowest and the fastest speed class. The mission's 130-odd stages take minutes to solve: CI proves them with the
+/// level tool's own solve verb over every level, so they are not solved a second time here.
+/// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShippedLevelTests
 {
     [Fact]
-    public void EveryStageOfEveryLevelIsPassableWithoutDamageAtTheSlowestAndTheFastestSpeed()
+    public void EveryMapReadsCleanlyAndEveryTutorialStageIsPassableAtTheSlowestAndTheFastestSpeed()
     {
         string content = ToolContent.Root;
         List<string> files = LevelFiles.Resolve(content, [], out _);
@@ -21,6 +26,7 @@ public sealed class ShippedLevelTests
 
         var faults = new StringBuilder();
         var requests = new List<StageRequest>();
+        int missionMaps = 0;
         foreach (string file in files)
         {
             MapCheck check = LevelChecker.Check(content, file);
@@ -36,6 +42,12 @@ public sealed class ShippedLevelTests
                 continue;
             }
 
+            if (type != Level.Type.Tutorial)
+            {
+                missionMaps += type == Level.Type.Mission ? 1 : 0;
+                continue;
+            }
+
             for (int stage = 0; stage < check.Stages; stage++)
             {
                 requests.Add(new StageRequest(type.ToString(), number, stage, "Slow", null, null, Measure: false));
@@ -43,6 +55,7 @@ public sealed class ShippedLevelTests
             }
         }
 
+        Assert.Equal(GameDef.MISSION_LEVEL_COUNT, missionMaps);
         foreach (StageReport r in IsolatedWorkers.Solve(content, requests, ToolContent.Workers))
         {
             if (!r.Passed)

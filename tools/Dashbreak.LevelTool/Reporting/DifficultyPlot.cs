@@ -5,7 +5,7 @@ namespace Dashbreak.LevelTool.Reporting;
 
 /// <summary>
 /// docs/difficulty.png: across the mission's levels, every stage's narrowest timing window (left axis) and its actions
-/// per second (right axis) at one speed class, with the level's median window and mean rate as lines.
+/// per second (right axis) at one speed class, with the level's median window and mean rate as lines and their trends.
 /// </summary>
 internal static class DifficultyPlot
 {
@@ -83,6 +83,11 @@ internal static class DifficultyPlot
         rateLine.LegendText = "mean over the level's stages";
         rateLine.Axes.YAxis = plot.Axes.Right;
 
+        // least-squares lines over the levels' own figures: the trend reads through the easier levels that bring in
+        // something new at half tightness
+        Trend(plot, levels, medians, sWindowColour, "trend of the median window", "+0.0 ms;-0.0 ms", plot.Axes.Left);
+        Trend(plot, levels, means, sRateColour, "trend of the mean rate", "+0.000 /s;-0.000 /s", plot.Axes.Right);
+
         plot.Title("Mission difficulty: the solver's figures at " + speed + " speed");
         plot.Axes.Bottom.Label.Text = "mission level";
         plot.Axes.Left.Label.Text = "narrowest timing window (ms)";
@@ -97,5 +102,35 @@ internal static class DifficultyPlot
         plot.Legend.Orientation = Orientation.Horizontal;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(pngFile))!);
         plot.SavePng(pngFile, WIDTH, HEIGHT);
+    }
+
+    /// <summary>A dashed least-squares line across the levels, its slope per level in the legend.</summary>
+    private static void Trend(Plot plot, List<double> levels, List<double> values, ScottPlot.Color colour, string caption, string slopeFormat, IYAxis axis)
+    {
+        var xs = new List<double>();
+        var ys = new List<double>();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (!double.IsNaN(values[i]))
+            {
+                xs.Add(levels[i]);
+                ys.Add(values[i]);
+            }
+        }
+
+        if (xs.Count < 2)
+        {
+            return;
+        }
+
+        var fit = new ScottPlot.Statistics.LinearRegression(xs.ToArray(), ys.ToArray());
+        double first = xs[0];
+        double last = xs[^1];
+        var line = plot.Add.Line(first, fit.GetValue(first), last, fit.GetValue(last));
+        line.Color = colour.WithAlpha(0.8);
+        line.LineWidth = 2f;
+        line.LinePattern = LinePattern.Dashed;
+        line.Axes.YAxis = axis;
+        line.LegendText = caption + " (" + fit.Slope.ToString(slopeFormat, System.Globalization.CultureInfo.InvariantCulture) + " a level)";
     }
 }
