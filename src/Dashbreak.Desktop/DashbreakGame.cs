@@ -19,7 +19,9 @@ namespace Dashbreak.Desktop;
 /// <summary>
 /// The window: makes the scene with the window's services and has the scene builder fill it, runs the engine's frame
 /// loop at 60 frames a second (paced by sleeping until each frame is due, with vsync on), feeds input in before each
-/// frame and draws what the cameras see after it. With --record the session's input log is written on exit.
+/// frame and draws what the cameras see after it. With --record the session's input log is written on exit. With
+/// --replay the log's frames run in place of the devices' until it ends, each with its recorded frame time (the
+/// pacer still holds the window to the frame rate), and then the player takes over.
 /// </summary>
 internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
 {
@@ -49,6 +51,9 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     private double mRealTime;
     private bool mFlushed;
     private InputLog? mRecording;
+    private InputLogPlayer? mReplayPlayer;
+    private double mReplayEnd = double.NaN;
+    private double mFrameStart;
 
     public DashbreakGame(DesktopOptions options, Log log, ContentCatalogue content, DeviceInfo device, ISceneBuilder builder)
     {
@@ -86,6 +91,15 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     /// <summary>The stores of the claimed data directory, opened and closed by the caller; without them the game opens its own.</summary>
     public PreferenceStores? Stores { get; init; }
 
+    /// <summary>The input log to play back (--replay), read before the window opened.</summary>
+    public ReplaySession? Replay { get; init; }
+
+    /// <summary>The replay has played its last frame (or there is none).</summary>
+    public bool ReplayDone => mReplayPlayer is null || mReplayPlayer.IsDone;
+
+    /// <summary>With --bench-frames and --replay: the run's play, played over and over.</summary>
+    public Diagnostics.PlayLoop? BenchLoop { get; private set; }
+
     /// <summary>The process's exit code once the window closes.</summary>
     public int ExitCode { get; private set; }
 
@@ -110,8 +124,19 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         SpriteCatalogue sprites = mAtlases.Finish(GraphicsDevice, mTextures, mLog);
 
         // every run has a seed; one picked here is logged so that the run can be had again with --seed
-        int seed = mOptions.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
-        mLog.Info(mOptions.Seed is null ? $"Random seed {seed} (--seed {seed} gives this run again)" : $"Random seed {seed}");
+        int seed = Replay?.Log.Seed ?? mOptions.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        if (Replay is not null)
+        {
+            mLog.Info(Replay.Describe());
+            if (!Replay.DefaultSettings)
+            {
+                mLog.Warning("The log was recorded with changed settings (bindings, Jump on press or the focus pause); it replays with the defaults and may go differently");
+            }
+        }
+        else
+        {
+            mLog.Info(mOptions.Seed is null ? $"Random seed {seed} (--seed {seed} gives this run again)" : $"Random seed {seed}");
+        }
 
         IAudioBackend audio = (mOptions.Mute ? null : (IAudioBackend?)OpenAlAudioBackend.TryCreate(mLog)) ?? new HeadlessAudioBackend();
         mOwnsStores = Stores is null;
@@ -150,6 +175,28 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         }
 
         mBuilder.Build(Scene);
+        if (Replay is not null && mOptions.BenchFrames is not null)
+        {
+            // measuring: the run's play goes round and round, and the devices stay out of it
+            BenchLoop = new Diagnostics.PlayLoop(Replay.Log, mLoop, appliesScreenSize: false);
+            mInput.Suspended = true;
+        }
+        else if (Replay is not null)
+        {
+            // the window keeps its own size: the run does not depend on it
+            mReplayPlayer = new InputLogPlayer(Replay.Log, mLoop, appliesScreenSize: false);
+            mInput.Suspended = !mReplayPlayer.IsDone;
+            if (mReplayPlayer.IsDone)
+            {
+                mReplayEnd = 0;
+            }
+
+            if (Replay.Log.ScreenWidth != device.ScreenWidth || Replay.Log.ScreenHeight != device.ScreenHeight)
+            {
+                mLog.Info($"The log was recorded at {Replay.Log.ScreenWidth}x{Replay.Log.ScreenHeight}; the window is {device.ScreenWidth}x{device.ScreenHeight}, so recorded pointer positions may land elsewhere");
+            }
+        }
+
         FontSetup.WarmUp(mBackend, mContent, mLog, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
@@ -163,6 +210,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
             dt = mPacer.WaitForNextFrame();
         }
 
+        mFrameStart = mClock.Now;
         if (mToggleFullscreen)
         {
             mToggleFullscreen = false;
@@ -172,20 +220,42 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         SyncBackBuffer();
         Engine.Scene.Scene scene = Scene!;
         mInput!.Poll();
-        mLoop!.RunFrame(dt);
+        bool replaying = mReplayPlayer is { IsDone: false };
+        if (BenchLoop is not null)
+        {
+            BenchLoop.StepFrame();
+        }
+        else if (replaying)
+        {
+            mReplayPlayer!.StepFrame();
+        }
+        else
+        {
+            mLoop!.RunFrame(dt);
+        }
+
         if (double.IsNaN(mRunStart))
         {
             mRunStart = mClock.Now;
         }
 
         mRealTime = mClock.Now - mRunStart;
+        if (replaying && mReplayPlayer!.IsDone)
+        {
+            mReplayEnd = mRealTime;
+            mInput.Resume();
+            mLog.Info($"Replay ended after {mReplayPlayer.Frame} frames; playing on live");
+        }
 
-        if (scene.Time.QuitRequested || (mOptions.QuitAfterSeconds is double q && mRealTime >= q))
+        // with a replay, --quit-after counts from the log's end
+        double quitFrom = mReplayPlayer is null ? 0 : mReplayEnd;
+        if (scene.Time.QuitRequested || (mOptions.QuitAfterSeconds is double q && mRealTime - quitFrom >= q))
         {
             Exit();
         }
 
         base.Update(gameTime);
+        LastUpdateCost = mClock.Now - mFrameStart;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -197,6 +267,7 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
         RenderUi(Scene!, backend);
         LastDrawCalls = backend.DrawCalls;
         LastDeviceDrawCount = GraphicsDevice.Metrics.DrawCount;
+        LastFrameCost = mClock.Now - mFrameStart;
         mFramesDrawn++;
         if (mFramesDrawn == 1)
         {
@@ -245,6 +316,12 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     /// <summary>Draw calls of the last frame drawn, as the batch counted them.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Seconds the last frame's update and drawing took, from after the pacer's wait to before the present.</summary>
+    public double LastFrameCost { get; private set; }
+
+    /// <summary>Seconds of <see cref="LastFrameCost"/> that the update took (the scene's frame); the rest is drawing.</summary>
+    public double LastUpdateCost { get; private set; }
+
     /// <summary>Scene draw items of the last frame drawn.</summary>
     public int LastDrawItems => mSceneRenderer.LastItemCount;
 
@@ -267,6 +344,10 @@ internal sealed class DashbreakGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            // the last run's log is written before the game goes; the leaderboard's background work ends with the
+            // window (what waits for a server is in the data directory)
+            Dashbreak.Game.Gameplay.PlayManager.Instance?.RunSave?.Wait(TimeSpan.FromSeconds(5));
+            Dashbreak.Game.Services.GoogleManager.Instance?.Dispose();
             FlushStores();
             SaveRecording();
             mBackend?.Dispose();

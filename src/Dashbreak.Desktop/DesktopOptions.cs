@@ -22,13 +22,22 @@ internal sealed record DesktopOptions
           --data-dir DIR        where settings and progress are kept
           --seed N              seed of the game's random numbers
           --record FILE         save the session's input (seed, frame times, keys, pointer) to FILE on exit
+          --replay FILE         play an input log (--record's, or the level tool's solve --export) back in the
+                                window: its seed, run and language, its frame times and input; then play on live.
+                                Nothing a replay does is saved
           --play tutorial|mission  start a run at once, as the lobby's Play would
           --character ID        with --play: the character to play (default: the selected one)
           --level N             with --play: play level N only; pays and records nothing
+          --server URL          use the leaderboard server at URL (http or https) for this session,
+                                instead of the board on this computer or the one chosen in Options
           --frames N            with --screenshot: frames to run before the shot (default 30)
           --screenshot FILE     save a PNG of the window after --frames frames, then quit
-          --quit-after SECONDS  quit by itself after this much time
-          --bench-frames N      draw N frames as fast as possible and print frame costs, then quit
+          --quit-after SECONDS  quit by itself after this much time (with --replay: after the log's end)
+          --bench-frames N      draw N frames as fast as possible and print frame costs (update + draw per
+                                frame: p50, p99, worst; draw calls per frame), then quit. With --play the
+                                frames begin once the run is live; with --replay the run's play goes round
+                                (near its end the character is hurt and the game's retry brings it back) and
+                                they begin after a first time through
           --debug               add the developer console (the ` key shows it: log, +/-10000 Volt, sign-in)
           --help                show this help
         """;
@@ -53,6 +62,12 @@ internal sealed record DesktopOptions
 
     /// <summary>Where the session's input log is written when the window closes.</summary>
     public string? RecordFile { get; init; }
+
+    /// <summary>The input log to play back in the window (--replay).</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>The leaderboard server --server named (normalised, with its closing slash), or none.</summary>
+    public string? Server { get; init; }
 
     /// <summary>The run --play asked for, or none for the lobby.</summary>
     public PlayRequest? Play { get; init; }
@@ -210,6 +225,34 @@ internal sealed record DesktopOptions
 
                     o = o with { RecordFile = value };
                     break;
+                case "--replay":
+                    if (!TakeValue(args, ref i, ref value, a, out error))
+                    {
+                        return null;
+                    }
+
+                    if (value!.Length == 0 || value.Contains('\0', StringComparison.Ordinal))
+                    {
+                        error = "--replay needs a file name";
+                        return null;
+                    }
+
+                    o = o with { ReplayFile = value };
+                    break;
+                case "--server":
+                    if (!TakeValue(args, ref i, ref value, a, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!Dashbreak.Game.Services.GameServicesClients.TryParseServer(value, out Uri? server))
+                    {
+                        error = $"--server needs an http:// or https:// address (got '{value}')";
+                        return null;
+                    }
+
+                    o = o with { Server = server.AbsoluteUri };
+                    break;
                 case "--play":
                 case "--character":
                 case "--level":
@@ -258,6 +301,13 @@ internal sealed record DesktopOptions
         if (play is null && (character is not null || level is not null))
         {
             error = character is not null ? "--character only goes with --play" : "--level only goes with --play";
+            return null;
+        }
+
+        if (o.ReplayFile is not null && (play is not null || o.Seed is not null || o.Language is not null))
+        {
+            // the log says which run, with which seed and in which language
+            error = "--replay plays the run its log describes; it takes no " + (play is not null ? "--play" : o.Seed is not null ? "--seed" : "--lang");
             return null;
         }
 

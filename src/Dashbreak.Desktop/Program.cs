@@ -5,6 +5,7 @@ using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Storage;
 using Dashbreak.Game.SceneSetup;
+using Dashbreak.Game.Services;
 
 namespace Dashbreak.Desktop;
 
@@ -42,10 +43,27 @@ internal static class Program
             return SoundProbe.Run(log);
         }
 
-        DeviceInfo device = DeviceInfo.DetectDesktop(DesktopProduct.Name, options.DataDirectory, typeof(Program).Assembly);
-        if (options.Language is not null)
+        ReplaySession? replay = null;
+        if (options.ReplayFile is string replayFile)
         {
-            device.SystemLanguage = options.Language;
+            replay = ReplaySession.Load(replayFile, out string? replayError);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: --replay: {replayError}");
+                return BadOptionStatus;
+            }
+
+            // the window the log was recorded in, unless --window says otherwise
+            if (!options.WindowGiven && replay.RecordedWindow is (int w, int h))
+            {
+                options = options with { WindowWidth = w, WindowHeight = h };
+            }
+        }
+
+        DeviceInfo device = DeviceInfo.DetectDesktop(DesktopProduct.Name, options.DataDirectory, typeof(Program).Assembly);
+        if ((replay?.Language ?? options.Language) is string language)
+        {
+            device.SystemLanguage = language;
         }
 
         device.DebugTools = options.Debug;
@@ -75,7 +93,8 @@ internal static class Program
             log.Warning(claim.Message);
         }
 
-        using PreferenceStores stores = saving ? PreferenceStores.Open(device.DataDirectory, log) : PreferenceStores.InMemory();
+        // a replay starts from a fresh install and leaves the player's saves alone
+        using PreferenceStores stores = saving && replay is null ? PreferenceStores.Open(device.DataDirectory, log) : PreferenceStores.InMemory();
         using var exitGuard = new StoreExitGuard(stores, log);
 
         string? root = ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? ContentCatalogue.FindContentRoot(Environment.CurrentDirectory);
@@ -87,7 +106,8 @@ internal static class Program
         var content = new ContentCatalogue(root, log);
         try
         {
-            using var game = new DashbreakGame(options, log, content, device, SceneBuilderFor(options)) { Stores = stores };
+            ISceneBuilder builder = replay?.Request is PlayRequest replayed ? new GameSceneBuilder(replayed) : SceneBuilderFor(options);
+            using var game = new DashbreakGame(options, log, content, device, builder) { Stores = stores, Replay = replay };
             if (options.WindowGiven && WindowSizeCheck.AgainstDisplays(options.WindowWidth, options.WindowHeight, WindowSizeCheck.Displays()) is string tooLarge)
             {
                 Console.Error.WriteLine($"{DesktopProduct.Name.DisplayName}: {tooLarge}");
@@ -96,7 +116,7 @@ internal static class Program
 
             if (options.BenchFrames is int frames)
             {
-                Diagnostics.FrameBenchmark.Run(game, frames);
+                Diagnostics.FrameBenchmark.Run(game, frames, waitForPlay: options.Play is not null || replay?.Request is not null);
                 return 0;
             }
 
@@ -133,5 +153,8 @@ internal static class Program
 
     /// <summary>The game's own scene for a run; the attract scene otherwise.</summary>
     private static ISceneBuilder SceneBuilderFor(DesktopOptions options) =>
-        options.Play is PlayRequest play ? new GameSceneBuilder(play) : new DemoSceneBuilder();
+        options.Play is PlayRequest play ? new GameSceneBuilder(play) { Services = GameServicesFor(options) } : new DemoSceneBuilder();
+
+    /// <summary>The leaderboard: the board on this computer, or the server that --server or the options name.</summary>
+    private static GameServicesSetup GameServicesFor(DesktopOptions options) => new() { Server = options.Server };
 }

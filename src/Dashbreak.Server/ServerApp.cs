@@ -38,7 +38,7 @@ internal static partial class ServerApp
         services.AddSingleton<BoardStore>();
         services.AddSingleton<SchemaMigrator>();
         services.AddHostedService<SchemaStartup>();
-        services.AddSingleton<IRunVerifier, UnverifiableRunVerifier>();
+        services.AddSingleton<IRunVerifier, GameRunVerifier>();
         services.AddSingleton<RunVerificationQueue>();
         services.AddHostedService(provider => provider.GetRequiredService<RunVerificationQueue>());
         services.AddRateLimiter(_ => { });

@@ -53,9 +53,13 @@ public class DesktopOptionsTests
     [InlineData("--colour", "blue")]
     [InlineData("--data-dir", "")]
     [InlineData("--record", "")]
+    [InlineData("--replay", "")]
     [InlineData("--play", "arcade")]
     [InlineData("--character", "30000001")]
     [InlineData("--level", "3")]
+    [InlineData("--server", "board.example")]
+    [InlineData("--server", "ftp://board.example")]
+    [InlineData("--server", "http://board.example/?token=1")]
     public void BadValuesAreRefusedWithAMessageNamingTheOption(string option, string value)
     {
         DesktopOptions? o = DesktopOptions.Parse([option, value], out string? error);
@@ -102,6 +106,17 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/")]
+    [InlineData("https://board.example/dashbreak", "https://board.example/dashbreak/")]
+    public void ServerNamesTheSessionsLeaderboardServer(string given, string kept)
+    {
+        DesktopOptions? o = DesktopOptions.Parse(["--server", given], out string? error);
+        Assert.Null(error);
+        Assert.Equal(kept, o!.Server);
+        Assert.Null(DesktopOptions.Parse([], out _)!.Server);
+    }
+
+    [Theory]
     [InlineData("tutorial", "9")]
     [InlineData("mission", "31")]
     [InlineData("mission", "0")]
@@ -109,5 +124,19 @@ public class DesktopOptionsTests
     {
         Assert.Null(DesktopOptions.Parse(["--play", set, "--level", level], out string? error));
         Assert.Contains("--level", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--play", "tutorial")]
+    [InlineData("--seed", "7")]
+    [InlineData("--lang", "ko")]
+    public void AReplayTakesItsRunSeedAndLanguageFromTheLog(string option, string value)
+    {
+        DesktopOptions? o = DesktopOptions.Parse(["--replay", "run.dbil", "--record", "again.dbil", "--quit-after", "1"], out string? error);
+        Assert.Null(error);
+        Assert.Equal(("run.dbil", "again.dbil"), (o!.ReplayFile, o.RecordFile));
+
+        Assert.Null(DesktopOptions.Parse(["--replay", "run.dbil", option, value], out error));
+        Assert.Equal("--replay plays the run its log describes; it takes no " + option, error);
     }
 }

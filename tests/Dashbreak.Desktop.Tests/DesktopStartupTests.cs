@@ -80,6 +80,45 @@ public class DesktopStartupTests
         Assert.Contains($"Dashbreak: --window is larger than 8192 pixels a side (got '{size}')", output, StringComparison.Ordinal);
     }
 
+    public enum BadLog
+    {
+        Missing,
+        NotALog,
+        UnknownLevelSet,
+    }
+
+    [Theory]
+    [InlineData(BadLog.Missing, "Could not find file")]
+    [InlineData(BadLog.NotALog, "not an input log")]
+    [InlineData(BadLog.UnknownLevelSet, "the log's level set 'Arcade' is not tutorial or mission")]
+    public void AReplayOfALogThatCannotBePlayedIsRefusedWithStatus2BeforeTheWindow(BadLog bad, string reason)
+    {
+        string dir = NewDirectory();
+        try
+        {
+            string file = Path.Combine(dir, "run.dbil");
+            if (bad == BadLog.NotALog)
+            {
+                File.WriteAllText(file, "a shopping list");
+            }
+            else if (bad == BadLog.UnknownLevelSet)
+            {
+                var log = new Engine.Input.InputLog(1);
+                log.Header["levelSet"] = "Arcade";
+                log.Save(file);
+            }
+
+            (int status, string output) = DesktopProcess.Run("--replay", file, "--data-dir", Path.Combine(dir, "data"));
+            Assert.Equal(2, status);
+            Assert.Contains($"Dashbreak: --replay: {file}: ", output, StringComparison.Ordinal);
+            Assert.Contains(reason, output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     // Today's names: existing saves and logs are found where they are.
     [Theory]
     [InlineData(DesktopPlatform.Linux, "/home/u/.local/share/dashbreak")]

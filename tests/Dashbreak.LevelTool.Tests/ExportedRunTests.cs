@@ -33,8 +33,10 @@ public sealed class ExportedRunTests : IDisposable
         Assert.Equal("Fastest", log.Header["speed"]);
         Assert.Equal(report.Character.ToString(CultureInfo.InvariantCulture), log.Header["character"]);
 
-        // a replayer knows only the log: the run to start comes from its header
-        var request = new PlayRequest(Enum.Parse<Level.Type>(log.Header["levelSet"]), int.Parse(log.Header["character"], CultureInfo.InvariantCulture), int.Parse(log.Header["level"], CultureInfo.InvariantCulture));
+        // a replayer knows only the log: the run to start comes from its header, as --replay reads it
+        PlayRequest? request = RunLogHeader.RequestOf(log.Header, out string? error);
+        Assert.Null(error);
+        Assert.Equal(new PlayRequest(Level.Type.Tutorial, report.Character, 2), request);
         GameScene.ResetForTests();
         try
         {
@@ -46,6 +48,11 @@ public sealed class ExportedRunTests : IDisposable
             Assert.False(hurt);
             Assert.True(PlayManager.Instance.finish);
             Assert.Equal(2, PlayManager.Instance.kNextLevelIndex);
+
+            // the same score: the bonus the solver saw left at the pass, and its bugs
+            string passed = PlayManager.LOG_LEVEL_PASSED + "TutorialLevel2 stage 0, bonus left "
+                + report.BonusLeft.ToString("F2", CultureInfo.InvariantCulture) + " s, bugs broken " + report.Bugs.ToString(CultureInfo.InvariantCulture);
+            Assert.Contains(passed, host.LogLines.Lines.Select(l => l.Message));
         }
         finally
         {

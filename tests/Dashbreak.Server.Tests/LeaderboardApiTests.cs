@@ -267,7 +267,7 @@ public abstract class LeaderboardApiTests
     }
 
     [SkippableFact]
-    public async Task TheShippedVerifierRanksNothingUntilTheReplayIsPluggedIn()
+    public async Task TheShippedVerifierRanksNoRunItCannotReplay()
     {
         await using TestDatabase database = await CreateDatabaseAsync();
         await using var server = new BoardServerFactory(database, scriptedVerifier: false);
@@ -276,7 +276,7 @@ public abstract class LeaderboardApiTests
 
         using HttpResponseMessage response = await client.SubmitAsync(ada.Token, BoardClient.HonestRun(ada.PlayerId, 120));
         Assert.Equal(HttpStatusCode.UnprocessableEntity, response.StatusCode);
-        Assert.Equal(new RunResultResponse(false, null, "not-verifiable-yet", false, false, null, null), await BoardClient.ReadAsync<RunResultResponse>(response));
+        Assert.Equal(new RunResultResponse(false, null, "malformed-log", false, false, null, null), await BoardClient.ReadAsync<RunResultResponse>(response));
         Assert.Empty((await client.GetTopAsync(ada.Token, 10)).Entries);
     }
 

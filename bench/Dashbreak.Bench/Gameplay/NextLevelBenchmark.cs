@@ -6,6 +6,7 @@ using Dashbreak.Engine.Content;
 using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Physics;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Game.Core;
 using Dashbreak.Game.Gameplay;
@@ -15,19 +16,24 @@ using Dashbreak.Game.UI;
 namespace Dashbreak.Bench.Gameplay;
 
 /// <summary>
-/// The run controller's level change behind the blind, for a large level once its map has been read: the old level
-/// released, its pieces collected by the pool, the next one copied from the cached map, its stage assembled from
-/// pooled pieces and set up, and the frame that ends with the old level's destruction.
+/// The run controller's level change behind the blind, once the level's map has been read: the old level released,
+/// its pieces collected by the pool, the next one copied from the cached map, its stage assembled from pooled pieces
+/// and set up, and the frame that ends with the old level's destruction. For a large made-up level of stand-in
+/// pieces and for the largest shipped levels with their real pieces and art.
 /// </summary>
 [MemoryDiagnoser]
 public class NextLevelBenchmark
 {
+    /// <summary>Columns of the made-up level: a floor of blocks, a raised row over every third column, a bug every sixth.</summary>
+    public const int COLUMNS = 300;
+
     private HeadlessHost mHost = null!;
     private PlayManager mPlay = null!;
+    private int mLevelIndex;
 
-    /// <summary>Columns of the level: a floor of blocks, a raised row over every third column, a bug every sixth.</summary>
-    [Params(300)]
-    public int Columns { get; set; }
+    /// <summary>"Made300": the made-up level of 300 columns; otherwise a shipped level, with its real pieces.</summary>
+    [Params("Made300", "TutorialLevel2", "TutorialLevel6")]
+    public string Map { get; set; } = "Made300";
 
     [GlobalSetup]
     public void Setup()
@@ -35,16 +41,29 @@ public class NextLevelBenchmark
         GameScene.ResetForTests();
         var log = new Log();
         string? root = ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content folder not found");
-        mHost = new HeadlessHost(new SceneServices { Log = log, Content = new ContentCatalogue(root, log) });
+        var content = new ContentCatalogue(root, log);
+        bool made = Map.StartsWith("Made", StringComparison.Ordinal);
+        var sprites = new SpriteCatalogue();
+        if (!made)
+        {
+            sprites.LoadAll(content, log);
+        }
+
+        mHost = new HeadlessHost(new SceneServices { Log = log, Content = content, Sprites = sprites });
         var builder = new GameSceneBuilder();
         builder.Build(mHost.Scene);
-        RegisterPieces(mHost.Scene);
-        builder.Levels!.RegisterMap("Level/MissionLevel1", Map(Columns));
+        if (made)
+        {
+            RegisterPieces(mHost.Scene);
+            builder.Levels!.RegisterMap("Level/MissionLevel1", MadeMap(COLUMNS));
+        }
+
         mHost.StepFrames(8);
         mPlay = PlayManager.Instance;
         MainUIRoot.Instance.kNextBlind = null;
         mPlay.kPlayer.Enabled = false;
-        mPlay.kLevelType = Level.Type.Mission;
+        mPlay.kLevelType = made ? Level.Type.Mission : Level.Type.Tutorial;
+        mLevelIndex = made ? 0 : int.Parse(Map.AsSpan("TutorialLevel".Length), CultureInfo.InvariantCulture) - 1;
 
         // the first load reads the map and grows the pool's stock
         Change();
@@ -57,9 +76,13 @@ public class NextLevelBenchmark
     [Benchmark]
     public void Change()
     {
-        mPlay.kNextLevelIndex = 0;
+        mPlay.kNextLevelIndex = mLevelIndex;
         mPlay.NextLevel();
         mHost.Step();
+        if (mPlay.kLevelMap is null)
+        {
+            throw new InvalidOperationException(Map + " did not load");
+        }
     }
 
     private static void RegisterPieces(Engine.Scene.Scene scene)
@@ -99,7 +122,7 @@ public class NextLevelBenchmark
     }
 
     /// <summary>A large map against the shipped tileset (block gid 1, start 4, end 5, bug 7).</summary>
-    private static string Map(int columns)
+    private static string MadeMap(int columns)
     {
         const int rows = 8;
         var cells = new int[columns * rows];

@@ -34,6 +34,9 @@ internal sealed class DesktopInput
     {
         window.KeyDown += OnKeyDown;
         window.KeyUp += OnKeyUp;
+
+        // typed characters for the text fields (the layout and the input method have made them); control keys are keys
+        window.TextInput += (_, e) => mInput.QueueText(e.Character);
         mButtons = SdlMouseButtons.TryStart(OnMouseButton);
     }
 
@@ -49,18 +52,31 @@ internal sealed class DesktopInput
     /// <summary>Whether the window has focus; mouse and pad are read only then.</summary>
     public bool Active { get; private set; } = true;
 
+    /// <summary>While set (a replay is playing its log), the devices are still followed but nothing reaches the scene.</summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>The player takes over: from the next frame the devices reach the scene, and a window without focus says so.</summary>
+    public void Resume()
+    {
+        Suspended = false;
+        if (!Active)
+        {
+            mInput.QueueFocus(false);
+        }
+    }
+
     /// <summary>The window got focus back; the scene hears of it with the next frame's input.</summary>
     public void GainFocus()
     {
         Active = true;
-        mInput.QueueFocus(true);
+        SendFocus(true);
     }
 
     /// <summary>The window lost focus: the scene hears of it (and lets go of everything held) with the next frame's input.</summary>
     public void LoseFocus()
     {
         Active = false;
-        mInput.QueueFocus(false);
+        SendFocus(false);
         Array.Clear(mPadHeld);
         Array.Clear(mStickHeld);
         Array.Clear(mArrowHeld);
@@ -105,7 +121,7 @@ internal sealed class DesktopInput
         Key k = KeyMap.FromKeyboard(e.Key);
         if (k != Key.None)
         {
-            mInput.QueueKey(k, true);
+            SendKey(k, true);
         }
     }
 
@@ -131,7 +147,7 @@ internal sealed class DesktopInput
         Key k = KeyMap.FromKeyboard(e.Key);
         if (k != Key.None)
         {
-            mInput.QueueKey(k, false);
+            SendKey(k, false);
         }
     }
 
@@ -144,7 +160,7 @@ internal sealed class DesktopInput
         }
 
         mMouseDown = down;
-        mInput.QueuePointer(new Vector2(x, y), down ? PointerEventKind.Down : PointerEventKind.Up);
+        SendPointer(new Vector2(x, y), down ? PointerEventKind.Down : PointerEventKind.Up);
     }
 
     private void PollMouse()
@@ -159,7 +175,7 @@ internal sealed class DesktopInput
         if (ms.Position != mMousePos)
         {
             mMousePos = ms.Position;
-            mInput.QueuePointer(pos, PointerEventKind.Move);
+            SendPointer(pos, PointerEventKind.Move);
         }
 
         // with the window system's button events, the poll only tracks position and wheel
@@ -167,13 +183,13 @@ internal sealed class DesktopInput
         if (mButtons is null && down != mMouseDown)
         {
             mMouseDown = down;
-            mInput.QueuePointer(pos, down ? PointerEventKind.Down : PointerEventKind.Up);
+            SendPointer(pos, down ? PointerEventKind.Down : PointerEventKind.Up);
         }
 
         int wheel = ms.ScrollWheelValue;
         if (mWheel is int last && wheel != last)
         {
-            mInput.QueuePointer(pos, PointerEventKind.Wheel, (wheel - last) / 120f);
+            SendPointer(pos, PointerEventKind.Wheel, (wheel - last) / 120f);
         }
 
         mWheel = wheel;
@@ -213,7 +229,7 @@ internal sealed class DesktopInput
                 mPadHeld[i] = held;
                 if (ArrowIndex(KeyMap.GamePad[i].Key) < 0)
                 {
-                    mInput.QueueKey(KeyMap.GamePad[i].Key, held);
+                    SendKey(KeyMap.GamePad[i].Key, held);
                 }
             }
         }
@@ -230,8 +246,32 @@ internal sealed class DesktopInput
             if (held != mArrowHeld[a])
             {
                 mArrowHeld[a] = held;
-                mInput.QueueKey(KeyMap.StickKeys[a], held);
+                SendKey(KeyMap.StickKeys[a], held);
             }
+        }
+    }
+
+    private void SendKey(Key key, bool down)
+    {
+        if (!Suspended)
+        {
+            mInput.QueueKey(key, down);
+        }
+    }
+
+    private void SendPointer(Vector2 position, PointerEventKind kind, float wheel = 0f)
+    {
+        if (!Suspended)
+        {
+            mInput.QueuePointer(position, kind, wheel);
+        }
+    }
+
+    private void SendFocus(bool gained)
+    {
+        if (!Suspended)
+        {
+            mInput.QueueFocus(gained);
         }
     }
 
@@ -274,7 +314,7 @@ internal sealed class DesktopInput
                 mPadHeld[i] = false;
                 if (ArrowIndex(KeyMap.GamePad[i].Key) < 0)
                 {
-                    mInput.QueueKey(KeyMap.GamePad[i].Key, false);
+                    SendKey(KeyMap.GamePad[i].Key, false);
                 }
             }
         }
@@ -285,7 +325,7 @@ internal sealed class DesktopInput
             if (mArrowHeld[a])
             {
                 mArrowHeld[a] = false;
-                mInput.QueueKey(KeyMap.StickKeys[a], false);
+                SendKey(KeyMap.StickKeys[a], false);
             }
         }
     }

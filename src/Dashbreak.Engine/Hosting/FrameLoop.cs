@@ -46,6 +46,7 @@ public sealed class FrameLoop
             acc -= step;
             steps++;
             time.InPhysicsStep = true;
+            mScene.BeginStepSmoothing();
             try
             {
                 mScene.RunPhysicsHooks();
@@ -54,6 +55,7 @@ public sealed class FrameLoop
             finally
             {
                 time.InPhysicsStep = false;
+                mScene.EndStepSmoothing();
             }
 
             step = time.PhysicsStep;

@@ -6,16 +6,20 @@ namespace Dashbreak.Engine.Hosting;
 /// Plays an input log into a frame loop, one frame at a time: the frame's screen size and events go in as the host
 /// gave them, then the frame runs with the recorded real frame time. The scene must have been built the same way as
 /// the recorded one, with a random generator made from the log's seed (see <see cref="HeadlessHost.ForReplay"/>).
+/// A window that plays a log keeps its own screen size instead (<c>appliesScreenSize</c> false): the run
+/// does not depend on it, only its picture and where recorded pointer positions land do.
 /// </summary>
 public sealed class InputLogPlayer
 {
     private readonly InputLog mLog;
     private readonly FrameLoop mLoop;
+    private readonly bool mAppliesScreenSize;
 
-    public InputLogPlayer(InputLog log, FrameLoop loop)
+    public InputLogPlayer(InputLog log, FrameLoop loop, bool appliesScreenSize = true)
     {
         mLog = log;
         mLoop = loop;
+        mAppliesScreenSize = appliesScreenSize;
     }
 
     /// <summary>The next frame to play.</summary>
@@ -36,8 +40,12 @@ public sealed class InputLogPlayer
 
         InputLogFrame frame = mLog.GetFrame(Frame++);
         Scene.Scene scene = mLoop.Scene;
-        scene.Device.ScreenWidth = frame.ScreenWidth;
-        scene.Device.ScreenHeight = frame.ScreenHeight;
+        if (mAppliesScreenSize)
+        {
+            scene.Device.ScreenWidth = frame.ScreenWidth;
+            scene.Device.ScreenHeight = frame.ScreenHeight;
+        }
+
         foreach (InputEvent e in mLog.EventsOf(frame))
         {
             scene.Input.Queue(e);

@@ -11,4 +11,5 @@ public enum InputEventKind : byte
     PointerWheel = 6,
     FocusLost = 7,
     FocusGained = 8,
+    Text = 9,
 }

@@ -25,6 +25,7 @@ namespace Dashbreak.Engine.Input;
 ///                          pointer move / down / up:   f32 x, f32 y (window pixels, y down)
 ///                          pointer wheel:              f32 x, f32 y, f32 notches
 ///                          focus lost / gained:        nothing
+///                          text:                       u16 UTF-16 code unit
 /// </code>
 /// </para>
 /// </summary>
@@ -39,10 +40,18 @@ public sealed class InputLog
 
     private static ReadOnlySpan<byte> Magic => "DBIL"u8;
 
-    private readonly List<InputLogFrame> mFrames = new(1024);
-    private readonly List<InputEvent> mEvents = new(1024);
+    private readonly List<InputLogFrame> mFrames;
+    private readonly List<InputEvent> mEvents;
 
-    public InputLog(int seed) => Seed = seed;
+    /// <param name="seed">The seed the scene's random generator was made with.</param>
+    /// <param name="frameCapacity">Frames (and events) there is room for before the lists grow: a recorder that knows
+    /// how long it records sizes them once, so recording a frame allocates nothing.</param>
+    public InputLog(int seed, int frameCapacity = 1024)
+    {
+        Seed = seed;
+        mFrames = new List<InputLogFrame>(Math.Max(1, frameCapacity));
+        mEvents = new List<InputEvent>(Math.Max(1, frameCapacity / 4));
+    }
 
     /// <summary>The seed the scene's random generator was made with.</summary>
     public int Seed { get; }
@@ -134,6 +143,9 @@ public sealed class InputLog
                         w.Write(e.Position.X);
                         w.Write(e.Position.Y);
                         w.Write(e.Wheel);
+                        break;
+                    case InputEventKind.Text:
+                        w.Write((ushort)e.Character);
                         break;
                 }
             }
@@ -234,6 +246,14 @@ public sealed class InputLog
                 return new InputEvent(kind, Key.None, new Vector2(r.ReadSingle(), r.ReadSingle()), r.ReadSingle());
             case InputEventKind.FocusLost or InputEventKind.FocusGained:
                 return new InputEvent(kind, Key.None, default, 0f);
+            case InputEventKind.Text:
+                char c = (char)r.ReadUInt16();
+                if (char.IsControl(c))
+                {
+                    throw new InvalidDataException($"frame {frame} types a control character");
+                }
+
+                return InputEvent.Text(c);
             default:
                 throw new InvalidDataException($"frame {frame} has unknown event kind {(int)kind}");
         }

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly bool[] mReleased = new bool[KeyCount];
     private readonly Queue<InputEvent> mQueued = new(32);
     private readonly List<InputEvent> mFrameEvents = new(32);
+    private readonly List<char> mFrameText = new(16);
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -44,6 +45,9 @@ public sealed class InputState
     /// <summary>The events this frame applied, in order.</summary>
     public ReadOnlySpan<InputEvent> FrameEvents => CollectionsMarshal.AsSpan(mFrameEvents);
 
+    /// <summary>The characters typed this frame, in order (control characters are not text and never arrive here).</summary>
+    public ReadOnlySpan<char> FrameText => CollectionsMarshal.AsSpan(mFrameText);
+
     /// <summary>When set, the frame loop appends each frame's time and events to this log.</summary>
     public InputLog? Recording { get; set; }
 
@@ -57,13 +61,54 @@ public sealed class InputState
 
     public void QueuePointer(Vector2 position, PointerEventKind kind, float wheel = 0f) => Queue(InputEvent.PointerChange(position, kind, wheel));
 
+    /// <summary>A character typed; control characters (Backspace, Return, ...) are keys, not text, and are dropped.</summary>
+    public void QueueText(char character) => Queue(InputEvent.Text(character));
+
+    /// <summary>Writes the keys held now into <paramref name="into"/> (as many as fit) and returns how many are held.</summary>
+    public int GetHeldKeys(Span<Key> into)
+    {
+        int count = 0;
+        for (int k = (int)Key.None + 1; k < KeyCount; k++)
+        {
+            if (mHeld[k])
+            {
+                if (count < into.Length)
+                {
+                    into[count] = (Key)k;
+                }
+
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Marks a key as held without a press: a replay of a stretch of play that began while the key was down takes
+    /// over what the recording found held. Its release later counts as a release.
+    /// </summary>
+    public void HoldKey(Key key)
+    {
+        if (key is > Key.None and < Key.Count)
+        {
+            mHeld[(int)key] = true;
+        }
+    }
+
     /// <summary>The window gained or lost focus. Losing it lets go of every key and the pointer at that point.</summary>
     public void QueueFocus(bool gained) => Queue(InputEvent.Focus(gained));
 
     /// <summary>Queues an event for the next frame; an event naming no known key or kind is dropped.</summary>
     public void Queue(in InputEvent e)
     {
-        if (e.IsKey ? e.Key is > Key.None and < Key.Count : e.Kind is >= InputEventKind.PointerMove and <= InputEventKind.FocusGained)
+        bool known = e.Kind switch
+        {
+            InputEventKind.KeyDown or InputEventKind.KeyUp => e.Key is > Key.None and < Key.Count,
+            InputEventKind.Text => !char.IsControl(e.Character),
+            _ => e.Kind is >= InputEventKind.PointerMove and <= InputEventKind.FocusGained,
+        };
+        if (known)
         {
             mQueued.Enqueue(e);
         }
@@ -79,6 +124,7 @@ public sealed class InputState
         FocusLost = false;
         FocusGained = false;
         mFrameEvents.Clear();
+        mFrameText.Clear();
         while (mQueued.Count > 0)
         {
             InputEvent e = mQueued.Dequeue();
@@ -131,6 +177,9 @@ public sealed class InputState
             case InputEventKind.FocusGained:
                 HasFocus = true;
                 FocusGained = true;
+                break;
+            case InputEventKind.Text:
+                mFrameText.Add(e.Character);
                 break;
         }
     }

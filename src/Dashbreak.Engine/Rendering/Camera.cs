@@ -88,35 +88,33 @@ public sealed class Camera : Component
     }
 
     /// <summary>World to clip space, for the drawing backend (row vectors, as System.Numerics multiplies).</summary>
-    public Matrix4x4 ViewProjection
-    {
-        get
-        {
-            Vector3 eye = Transform.Position;
-
-            // looking along +z is looking along -z of a right-handed view with z mirrored
-            Matrix4x4 view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateScale(1f, 1f, -1f);
-            Matrix4x4 projection = Projection == CameraProjection.Orthographic
-                ? Matrix4x4.CreateOrthographic(mOrthographicHeight * Aspect, mOrthographicHeight, -FarClip, FarClip)
-                : Matrix4x4.CreatePerspectiveFieldOfView(mFieldOfView * (MathF.PI / 180f), Aspect, Math.Max(1e-3f, NearClip), Math.Max(NearClip + 1e-3f, FarClip));
-            return view * projection;
-        }
-    }
+    public Matrix4x4 ViewProjection => ViewProjectionAt(Transform.Position);
 
     /// <summary>What this camera sees this frame, for skipping what is off screen.</summary>
-    public ViewVolume ViewVolume
-    {
-        get
-        {
-            if (Projection == CameraProjection.Orthographic)
-            {
-                float hh = mOrthographicHeight * 0.5f;
-                return new ViewVolume(Transform.Position, true, hh * Aspect, hh, -FarClip, FarClip);
-            }
+    public ViewVolume ViewVolume => ViewVolumeAt(Transform.Position);
 
-            float t = HalfFovTan;
-            return new ViewVolume(Transform.Position, false, t * Aspect, t, Math.Max(1e-3f, NearClip), FarClip);
+    /// <summary>The view and projection from another eye point (drawing places the camera where its smoothing draws it).</summary>
+    public Matrix4x4 ViewProjectionAt(Vector3 eye)
+    {
+        // looking along +z is looking along -z of a right-handed view with z mirrored
+        Matrix4x4 view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateScale(1f, 1f, -1f);
+        Matrix4x4 projection = Projection == CameraProjection.Orthographic
+            ? Matrix4x4.CreateOrthographic(mOrthographicHeight * Aspect, mOrthographicHeight, -FarClip, FarClip)
+            : Matrix4x4.CreatePerspectiveFieldOfView(mFieldOfView * (MathF.PI / 180f), Aspect, Math.Max(1e-3f, NearClip), Math.Max(NearClip + 1e-3f, FarClip));
+        return view * projection;
+    }
+
+    /// <summary>What this camera would see from another eye point.</summary>
+    public ViewVolume ViewVolumeAt(Vector3 eye)
+    {
+        if (Projection == CameraProjection.Orthographic)
+        {
+            float hh = mOrthographicHeight * 0.5f;
+            return new ViewVolume(eye, true, hh * Aspect, hh, -FarClip, FarClip);
         }
+
+        float t = HalfFovTan;
+        return new ViewVolume(eye, false, t * Aspect, t, Math.Max(1e-3f, NearClip), FarClip);
     }
 
     /// <summary>The first active camera with the tag "MainCamera", or else the first active camera.</summary>

@@ -8,7 +8,9 @@ namespace Dashbreak.Engine.Rendering;
 /// Draws a scene: every active camera in ascending depth, each with the active renderers on its layers sorted back
 /// to front (depth along +z, then sorting order, then scene order), handed to the backend as one list. Renderers
 /// out of a camera's view are skipped before they make any draw item, so what a frame costs follows what is on
-/// screen rather than the size of the level. The lists are reused, so a steady frame allocates nothing.
+/// screen rather than the size of the level. The lists are reused, so a steady frame allocates nothing. Objects
+/// with <see cref="StepSmoothing"/> (and what hangs under them, cameras included) are drawn where their smoothing
+/// puts them between two physics steps; their placement is not changed.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -30,6 +32,8 @@ public sealed class SceneRenderer
 
     private ViewVolume mView;
     private bool mCull;
+    private float mStepFraction = 1f;
+    private Vector3 mEye;
 
     public void AddSource(IDrawSource source)
     {
@@ -58,7 +62,7 @@ public sealed class SceneRenderer
             Camera camera = mCameras[c];
             Collect(scene, camera, mList);
             LastItemCount += mList.Count;
-            var view = new RenderView(camera.ViewProjection, camera.Projection, camera.PixelWidth, camera.PixelHeight, camera.ClearsScreen, camera.BackgroundColor);
+            var view = new RenderView(camera.ViewProjectionAt(mEye), camera.Projection, camera.PixelWidth, camera.PixelHeight, camera.ClearsScreen, camera.BackgroundColor);
             backend.DrawPass(view, mList);
         }
     }
@@ -68,13 +72,15 @@ public sealed class SceneRenderer
     {
         list.Clear();
         mGroup = 0;
-        mView = camera.ViewVolume;
+        mStepFraction = scene.Time.PhysicsStepFraction;
+        mEye = camera.Transform.Position + SmoothingOffsetOf(camera.Transform, mStepFraction);
+        mView = camera.ViewVolumeAt(mEye);
         mCull = true;
         int mask = camera.CullingMask;
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            CollectFrom(roots[i], mask, list);
+            CollectFrom(roots[i], Vector3.Zero, mask, list);
         }
 
         for (int i = 0; i < mSources.Count; i++)
@@ -98,11 +104,21 @@ public sealed class SceneRenderer
         list.Clear();
         mGroup = 0;
         mCull = false;
-        CollectFrom(root, ~0, list);
+        mStepFraction = root.Scene.Time.PhysicsStepFraction;
+        Transform? parent = root.Transform.Parent;
+        CollectFrom(root, parent is null ? Vector3.Zero : SmoothingOffsetOf(parent, mStepFraction), ~0, list);
         list.Sort();
     }
 
-    private void CollectFrom(SceneObject obj, int mask, DrawList list)
+    /// <summary>How far from its placement a transform is drawn: its own smoothing and what it follows of its parents'.</summary>
+    public static Vector3 SmoothingOffsetOf(Transform transform, float stepFraction)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        Vector3 own = transform.Smoothing is { } s ? s.DrawOffset(stepFraction) : Vector3.Zero;
+        return transform.Parent is null ? own : own + (transform.ParentSmoothingAxes * SmoothingOffsetOf(transform.Parent, stepFraction));
+    }
+
+    private void CollectFrom(SceneObject obj, Vector3 parentOffset, int mask, DrawList list)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
         {
@@ -112,6 +128,25 @@ public sealed class SceneRenderer
         // the transform keeps its world matrix until something moves, so the still pieces of a level cost a read
         Transform t = obj.Transform;
         Matrix4x4 world = t.LocalToWorld;
+        Vector3 offset = parentOffset;
+        if (offset != Vector3.Zero)
+        {
+            offset *= t.ParentSmoothingAxes;
+        }
+
+        if (t.Smoothing is { } smoothing)
+        {
+            offset += smoothing.DrawOffset(mStepFraction);
+        }
+
+        if (offset != Vector3.Zero)
+        {
+            // a shift in world space: the translation row of the world matrix
+            world.M41 += offset.X;
+            world.M42 += offset.Y;
+            world.M43 += offset.Z;
+        }
+
         if ((mask & (1 << obj.Layer)) != 0)
         {
             IReadOnlyList<Component> comps = obj.Components;
@@ -138,7 +173,7 @@ public sealed class SceneRenderer
         IReadOnlyList<Transform> children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectFrom(children[i].Owner, mask, list);
+            CollectFrom(children[i].Owner, offset, mask, list);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class Scene
     private readonly List<Component> mStarting = new(64);
     private readonly List<SceneObject> mPendingDestroy = new(32);
     private readonly List<Component> mPendingComponentDestroy = new(8);
+    private readonly List<StepSmoothing> mStepSmoothing = new(4);
     private bool mHookListsDirty;
     private int mBuildDepth;
 
@@ -217,6 +218,36 @@ public sealed class Scene
     // ---- frame steps (called by FrameLoop only) ---------------------------------------------------------
 
     internal void RunPhysicsHooks() => RunHooks(mPhysicsHooks, HookKind.PhysicsStep);
+
+    // ---- drawing's smoothing of what the physics step moves --------------------------------------------------
+
+    internal void AddStepSmoothing(StepSmoothing smoothing)
+    {
+        if (!mStepSmoothing.Contains(smoothing))
+        {
+            mStepSmoothing.Add(smoothing);
+        }
+    }
+
+    internal void RemoveStepSmoothing(StepSmoothing smoothing) => mStepSmoothing.Remove(smoothing);
+
+    /// <summary>Before a physics step: where each smoothed object starts it.</summary>
+    internal void BeginStepSmoothing()
+    {
+        for (int i = 0; i < mStepSmoothing.Count; i++)
+        {
+            mStepSmoothing[i].BeginStep();
+        }
+    }
+
+    /// <summary>After a physics step: how far the step moved each smoothed object.</summary>
+    internal void EndStepSmoothing()
+    {
+        for (int i = 0; i < mStepSmoothing.Count; i++)
+        {
+            mStepSmoothing[i].EndStep();
+        }
+    }
 
     internal void RunFirstFrameHooks()
     {

@@ -322,6 +322,12 @@ public sealed class Transform : IIndexedItem
     /// <summary>Queued with the collision world when this placement changes, until it has been taken in.</summary>
     internal bool PlacementQueued { get; set; }
 
+    /// <summary>Drawing only: how the object's motion between physics steps is smoothed, if it is (see <see cref="Rendering.StepSmoothing"/>).</summary>
+    internal Rendering.StepSmoothing? Smoothing { get; set; }
+
+    /// <summary>Drawing only: the axes on which the object follows its parents' smoothing (see <see cref="Rendering.StepSmoothingFilter"/>).</summary>
+    internal Vector3 ParentSmoothingAxes { get; set; } = Vector3.One;
+
     private void PlacementChanged(bool turnedOrScaled)
     {
         MarkWorldStale(turnedOrScaled);

@@ -40,10 +40,28 @@ public sealed class FrameScheduler
 
     internal FrameTask Start(Component owner, IEnumerator<Wait> routine, string? name)
     {
-        var task = new FrameTask(owner, routine, name, mTime);
+        FrameTask task;
+        if (routine is Routine kept && (kept.Task is null || ReferenceEquals(kept.Task.Owner, owner)))
+        {
+            // a kept routine runs in its own task, made once: started again, it starts over
+            task = kept.Task ??= new FrameTask(owner, kept, name, mTime);
+            task.Stop();
+            kept.Reset();
+            task.Restart(name);
+        }
+        else
+        {
+            task = new FrameTask(owner, routine, name, mTime);
+        }
+
         if (task.Step())
         {
-            mTasks.Add(task);
+            if (!task.InRunList)
+            {
+                task.InRunList = true;
+                mTasks.Add(task);
+            }
+
             (owner.RunningTasks ??= new IndexedList<FrameTask>(2)).Add(task);
         }
 
@@ -194,6 +212,10 @@ public sealed class FrameScheduler
             if (mTasks[r].IsRunning)
             {
                 mTasks[w++] = mTasks[r];
+            }
+            else
+            {
+                mTasks[r].InRunList = false;
             }
         }
 

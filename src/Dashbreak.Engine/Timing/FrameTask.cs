@@ -26,7 +26,10 @@ public sealed class FrameTask : IIndexedItem, IFrameCall
     public Component Owner { get; }
 
     /// <summary>The name it was started by, when it was started by name.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
+
+    /// <summary>In the scheduler's run list (a stopped task stays there until the end of the pass).</summary>
+    internal bool InRunList { get; set; }
 
     public bool IsRunning { get; private set; } = true;
 
@@ -48,6 +51,16 @@ public sealed class FrameTask : IIndexedItem, IFrameCall
     }
 
     void IFrameCall.Run() => Step();
+
+    /// <summary>Runs again from its start: a kept <see cref="Routine"/> started once more.</summary>
+    internal void Restart(string? name)
+    {
+        Name = name;
+        IsRunning = true;
+        mWait = default;
+        mSuspendFrame = 0;
+        mResumeAt = 0;
+    }
 
     /// <summary>Runs one step; returns false when the routine has ended.</summary>
     internal bool Step()

@@ -52,6 +52,9 @@ public sealed class GameTime
 
     public float RealFrameTime { get; private set; }
 
+    /// <summary>This frame's real time exactly as the frame loop took it (after the clamp), for logging a stretch of play.</summary>
+    public double RealFrameTimeExact { get; private set; }
+
     /// <summary>Scaled seconds since start-up.</summary>
     public double ScaledTime { get; private set; }
 
@@ -71,7 +74,17 @@ public sealed class GameTime
 
     internal double PhysicsAccumulator { get; set; }
 
+    /// <summary>How much of the next physics step has built up, 0 to 1: drawing uses it to smooth what the steps move.</summary>
+    public float PhysicsStepFraction => (float)Math.Clamp(PhysicsAccumulator / mPhysicsStep, 0.0, 1.0);
+
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Drops the part of a physics step carried over from earlier frames, so the next step falls a whole step from
+    /// now. Something that is played again on its own (a run) starts with this, so its steps fall on the same
+    /// frames however long the game ran before it.
+    /// </summary>
+    public void RestartPhysicsSteps() => PhysicsAccumulator = 0;
 
     internal void BeginFrame(double realDelta)
     {
@@ -86,6 +99,7 @@ public sealed class GameTime
         }
 
         FrameCount++;
+        RealFrameTimeExact = realDelta;
         RealFrameTime = (float)realDelta;
         ScaledFrameTime = (float)(realDelta * mTimeScale);
         RealTimeSinceStartup += realDelta;

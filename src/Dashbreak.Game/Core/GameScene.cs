@@ -26,8 +26,11 @@ public static class GameScene
         }
     }
 
+    /// <summary>Forgets the current scene and every registered static (a test, or a replay done with its scene).</summary>
+    public static void ResetForTests() => Reset();
+
     /// <summary>Forgets the current scene and every registered static.</summary>
-    public static void ResetForTests()
+    public static void Reset()
     {
         Current = null;
         Action[] resets;

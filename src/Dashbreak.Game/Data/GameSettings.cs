@@ -17,6 +17,7 @@ public static class GameSettings
     private const string KEY_FULLSCREEN = "Fullscreen";
     private const string KEY_PAUSE_ON_FOCUS_LOSS = "PauseOnFocusLoss";
     private const string KEY_REDUCED_FLASHING = "ReducedFlashing";
+    private const string KEY_LEADERBOARD_SERVER = "LeaderboardServer";
 
     private static IPreferenceStore Plain => GameScene.Require().Preferences;
 
@@ -52,6 +53,13 @@ public static class GameSettings
     {
         get => Plain.GetInt(KEY_PAUSE_ON_FOCUS_LOSS, 1) == 1;
         set => Plain.SetInt(KEY_PAUSE_ON_FOCUS_LOSS, value ? 1 : 0);
+    }
+
+    /// <summary>The leaderboard server's address; empty for the board on this computer.</summary>
+    public static string leaderboardServer
+    {
+        get => Plain.GetString(KEY_LEADERBOARD_SERVER, string.Empty);
+        set => Plain.SetString(KEY_LEADERBOARD_SERVER, value);
     }
 
     /// <summary>

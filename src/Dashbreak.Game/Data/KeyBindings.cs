@@ -83,6 +83,18 @@ public static class KeyBindings
         }
     }
 
+    /// <summary>
+    /// Binds as a recording had it, whatever is bound now (a replay sets every action in turn, so a swap passes
+    /// through a moment of two actions on one key); a key not allowed for the action is not kept.
+    /// </summary>
+    public static void Restore(GameAction _action, BindDevice _device, Key _key)
+    {
+        if ((int)_action >= 0 && _action < GameAction.Max && IsAllowed(_action, _device, _key))
+        {
+            Plain.SetInt(StoreKey(_action, _device), (int)_key);
+        }
+    }
+
     /// <summary>Pad buttons for the pad, other keys for the keyboard; Escape only for Back.</summary>
     public static bool IsAllowed(GameAction _action, BindDevice _device, Key _key)
     {

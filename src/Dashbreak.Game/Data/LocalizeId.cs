@@ -3,7 +3,8 @@ namespace Dashbreak.Game.Data;
 /// <summary>
 /// Every localisation UID the game uses, one named constant each, so no code carries a bare number. Ranges:
 /// 901xxxxx character names, 902xxxxx captions and labels, 903xxxxx tutorial panel explanations, 904xxxxx message
-/// box texts, 905xxxxx tutorial hint points. The texts are in content/xmlData/DT_LocalizingData.xml.
+/// box texts, 905xxxxx tutorial hint points, 907xxxxx the leaderboard. The texts are in
+/// content/xmlData/DT_LocalizingData.xml.
 /// </summary>
 public static class LocalizeId
 {
@@ -290,6 +291,58 @@ public static class LocalizeId
 
     /// <summary>"Dash across the gap!"</summary>
     public const int TUTORIAL_HINT_DASH_GAP = 90500010;
+
+    // Leaderboard: the panel, the name and server prompts
+    /// <summary>"Top 10"</summary>
+    public const int BOARD_TOP = 90700000;
+
+    /// <summary>"Around you"</summary>
+    public const int BOARD_AROUND = 90700001;
+
+    /// <summary>"Not connected: the leaderboard cannot be reached right now."</summary>
+    public const int BOARD_NOT_CONNECTED = 90700002;
+
+    /// <summary>"No ranked score yet. Finish a mission run to get on the board."</summary>
+    public const int BOARD_UNRANKED = 90700003;
+
+    /// <summary>"The board on this computer"</summary>
+    public const int BOARD_LOCAL = 90700004;
+
+    /// <summary>"Online board"</summary>
+    public const int BOARD_ONLINE = 90700005;
+
+    /// <summary>"Your name on the leaderboard"</summary>
+    public const int BOARD_NAME_PROMPT = 90700006;
+
+    /// <summary>"1 to 24 characters; it stays on the board."</summary>
+    public const int BOARD_NAME_HINT = 90700007;
+
+    /// <summary>"Leaderboard server address"</summary>
+    public const int BOARD_SERVER_PROMPT = 90700008;
+
+    /// <summary>"Leave it empty to use the board on this computer."</summary>
+    public const int BOARD_SERVER_HINT = 90700009;
+
+    /// <summary>"Enter an http:// or https:// address."</summary>
+    public const int BOARD_SERVER_INVALID = 90700010;
+
+    /// <summary>"Leaderboard server"</summary>
+    public const int BOARD_SERVER_BUTTON = 90700011;
+
+    /// <summary>"Refresh"</summary>
+    public const int BOARD_REFRESH = 90700012;
+
+    /// <summary>"Rank"</summary>
+    public const int BOARD_RANK = 90700013;
+
+    /// <summary>"Player"</summary>
+    public const int BOARD_PLAYER = 90700014;
+
+    /// <summary>"Score"</summary>
+    public const int BOARD_SCORE = 90700015;
+
+    /// <summary>"No one on the board yet."</summary>
+    public const int BOARD_EMPTY = 90700016;
 
     /// <summary>The tutorial panel's explanation for the tutorial level at <paramref name="_levelIndex"/> (0 to 7).</summary>
     public static int TutorialExplain(int _levelIndex) => TUTORIAL_EXPLAIN_LEVEL1 + _levelIndex;

@@ -54,18 +54,13 @@ public partial class Block : Component
         EnableCollider(true);
     }
 
-    /// <summary>The trap's shrink: collider off, scale from 1 to 0 over the duration.</summary>
-    public IEnumerator<Wait> Scale(float duration)
-    {
-        EnableCollider(false);
-        float t = 0f;
-        while (t < duration)
-        {
-            t += Time.ScaledFrameTime;
-            Transform.LocalScale = Vector3.Lerp(Vector3.One, Vector3.Zero, Math.Clamp(t / duration, 0f, 1f));
-            yield return Wait.Frame;
-        }
-    }
+    private ShrinkRoutine? mShrink;
+
+    /// <summary>The trap's shrink: collider off, scale from 1 to 0 over the duration (a kept routine: springing allocates nothing).</summary>
+    public IEnumerator<Wait> Scale(float duration) =>
+        (mShrink is { IsRunning: true } ? new ShrinkRoutine(this) : mShrink ??= new ShrinkRoutine(this)).Set(duration);
+
+    protected override void OnCloned() => mShrink = null;
 
     protected override void OnCreate()
     {
@@ -92,6 +87,40 @@ public partial class Block : Component
         if (mCollider is not null)
         {
             mCollider.Enabled = _on;
+        }
+    }
+
+    /// <summary>The steps of <see cref="Scale"/>.</summary>
+    private sealed class ShrinkRoutine(Block _block) : Routine
+    {
+        private float mDuration;
+        private float mTime;
+
+        public ShrinkRoutine Set(float _duration)
+        {
+            mDuration = _duration;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                _block.EnableCollider(false);
+                mTime = 0f;
+                Step = 1;
+            }
+
+            if (Step != 1 || !(mTime < mDuration))
+            {
+                Step = 2;
+                return false;
+            }
+
+            mTime += _block.Time.ScaledFrameTime;
+            _block.Transform.LocalScale = Vector3.Lerp(Vector3.One, Vector3.Zero, Math.Clamp(mTime / mDuration, 0f, 1f));
+            Current = Wait.Frame;
+            return true;
         }
     }
 }

@@ -45,6 +45,8 @@ public partial class Bug : Component
 
     internal AudioSource? mEffectSound;
 
+    private AttackRoutine? mAttack;
+
     /// <summary>Pops in, delayed by its x position so pieces appear from left to right.</summary>
     public void Show()
     {
@@ -117,60 +119,35 @@ public partial class Bug : Component
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Lightning strikes walking away to the left, one per period.</summary>
-    public IEnumerator<Wait> LightingUpdate(float period)
-    {
-        float t = period;
-        int strike = 0;
-        while (true)
-        {
-            if (!Owner.ActiveInHierarchy)
-            {
-                yield break;
-            }
-
-            t += Time.ScaledFrameTime;
-            if (t >= period)
-            {
-                // one strike per frame at most: a long frame carries over only the remainder of one period
-                t -= period;
-                if (strike >= LIGHTNING_STRIKES)
-                {
-                    strike = 0;
-                }
-
-                Vector2 at = SwicthPoint();
-                Launch(PathDef.PROJECTILE_LIGHTNING, new Vector3(at.X - (LIGHTNING_STEP * (strike + 1)), at.Y, 0f));
-                strike++;
-            }
-
-            yield return Wait.Frame;
-        }
-    }
+    /// <summary>Lightning strikes walking away to the left, one per period (a kept routine: an attack allocates nothing).</summary>
+    public IEnumerator<Wait> LightingUpdate(float period) => KeptAttack(false).Set(period);
 
     /// <summary>A sand ball at once and then one per period.</summary>
-    public IEnumerator<Wait> SandUpdate(float period)
+    public IEnumerator<Wait> SandUpdate(float period) => KeptAttack(true).Set(period);
+
+    /// <summary>One strike of lightning, walking away to the left with each strike.</summary>
+    internal void Strike(int _strike)
     {
-        float t = period;
-        while (true)
-        {
-            if (!Owner.ActiveInHierarchy)
-            {
-                yield break;
-            }
-
-            t += Time.ScaledFrameTime;
-            if (t >= period)
-            {
-                t -= period;
-                Vector3 muzzle = Transform.Position + new Vector3(0f, 0.15f, 0f) + new Vector3(-0.5f, 0f, 0f);
-                PlayAttackSound();
-                Launch(PathDef.PROJECTILE_SAND, muzzle);
-            }
-
-            yield return Wait.Frame;
-        }
+        Vector2 at = SwicthPoint();
+        Launch(PathDef.PROJECTILE_LIGHTNING, new Vector3(at.X - (LIGHTNING_STEP * (_strike + 1)), at.Y, 0f));
     }
+
+    /// <summary>One sand ball from the bug's mouth.</summary>
+    internal void Shoot()
+    {
+        Vector3 muzzle = Transform.Position + new Vector3(0f, 0.15f, 0f) + new Vector3(-0.5f, 0f, 0f);
+        PlayAttackSound();
+        Launch(PathDef.PROJECTILE_SAND, muzzle);
+    }
+
+    private AttackRoutine KeptAttack(bool _sand)
+    {
+        AttackRoutine routine = mAttack is { IsRunning: true } ? new AttackRoutine(this) : mAttack ??= new AttackRoutine(this);
+        routine.mIsSand = _sand;
+        return routine;
+    }
+
+    protected override void OnCloned() => mAttack = null;
 
     protected override void OnCreate()
     {
@@ -232,6 +209,62 @@ public partial class Bug : Component
         if (mEffectSound is not null && LocalInfo.sound)
         {
             mEffectSound.Play();
+        }
+    }
+
+    /// <summary>The steps of <see cref="LightingUpdate"/> and <see cref="SandUpdate"/>: one attack per period while the bug is shown.</summary>
+    private sealed class AttackRoutine(Bug _bug) : Routine
+    {
+        internal bool mIsSand;
+        private float mPeriod;
+        private float mTime;
+        private int mStrike;
+
+        public AttackRoutine Set(float _period)
+        {
+            mPeriod = _period;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                // the first attack comes at once
+                mTime = mPeriod;
+                mStrike = 0;
+                Step = 1;
+            }
+
+            if (Step != 1 || !_bug.Owner.ActiveInHierarchy)
+            {
+                Step = 2;
+                return false;
+            }
+
+            mTime += _bug.Time.ScaledFrameTime;
+            if (mTime >= mPeriod)
+            {
+                // one attack per frame at most: a long frame carries over only the remainder of one period
+                mTime -= mPeriod;
+                if (mIsSand)
+                {
+                    _bug.Shoot();
+                }
+                else
+                {
+                    if (mStrike >= LIGHTNING_STRIKES)
+                    {
+                        mStrike = 0;
+                    }
+
+                    _bug.Strike(mStrike);
+                    mStrike++;
+                }
+            }
+
+            Current = Wait.Frame;
+            return true;
         }
     }
 }

@@ -32,20 +32,13 @@ public class DeadLine : Component
         StartTask(DrawLineUpdate(DRAW_TIME));
     }
 
-    /// <summary>Grows both halves to 16 units over the duration, on real time.</summary>
-    public IEnumerator<Wait> DrawLineUpdate(float duration)
-    {
-        float width = mLineDown?.Size.X ?? 0f;
-        SetHeight(width, 0f);
-        float t = 0f;
-        while (t < duration)
-        {
-            // real time: the line grows at the same pace in slow motion and while paused
-            t += Time.RealFrameTime;
-            SetHeight(width, Math.Clamp(LINE_HEIGHT * t / duration, 0f, LINE_HEIGHT));
-            yield return Wait.Frame;
-        }
-    }
+    private GrowRoutine? mGrow;
+
+    /// <summary>Grows both halves to 16 units over the duration, on real time (a kept routine: a lost heart allocates nothing).</summary>
+    public IEnumerator<Wait> DrawLineUpdate(float duration) =>
+        (mGrow is { IsRunning: true } ? new GrowRoutine(this) : mGrow ??= new GrowRoutine(this)).Set(duration);
+
+    protected override void OnCloned() => mGrow = null;
 
     protected override void OnCreate()
     {
@@ -65,6 +58,43 @@ public class DeadLine : Component
         if (mLineDown is not null)
         {
             mLineDown.Size = size;
+        }
+    }
+
+    /// <summary>The steps of <see cref="DrawLineUpdate"/>.</summary>
+    private sealed class GrowRoutine(DeadLine _line) : Routine
+    {
+        private float mDuration;
+        private float mWidth;
+        private float mTime;
+
+        public GrowRoutine Set(float _duration)
+        {
+            mDuration = _duration;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                mWidth = _line.mLineDown?.Size.X ?? 0f;
+                _line.SetHeight(mWidth, 0f);
+                mTime = 0f;
+                Step = 1;
+            }
+
+            if (Step != 1 || !(mTime < mDuration))
+            {
+                Step = 2;
+                return false;
+            }
+
+            // real time: the line grows at the same pace in slow motion and while paused
+            mTime += _line.Time.RealFrameTime;
+            _line.SetHeight(mWidth, Math.Clamp(LINE_HEIGHT * mTime / mDuration, 0f, LINE_HEIGHT));
+            Current = Wait.Frame;
+            return true;
         }
     }
 }

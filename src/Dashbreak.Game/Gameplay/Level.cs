@@ -48,7 +48,10 @@ public partial class Level : Component
     private List<Projectile> mProjectileScratch = new(16);
 
     /// <summary>A uniformly random stage index.</summary>
-    public int RandomSelectStage() => mStageList.Count <= 1 ? 0 : Scene.Random.Range(0, mStageList.Count);
+    public int RandomSelectStage() => RandomSelectStage(Scene.Random);
+
+    /// <summary>A uniformly random stage index drawn from <paramref name="_random"/> (a run's own generator).</summary>
+    public int RandomSelectStage(Engine.Timing.GameRandom _random) => mStageList.Count <= 1 ? 0 : _random.Range(0, mStageList.Count);
 
     /// <summary>Turns the markers of one stage into pooled pieces and lists the stage's bugs and blocks.</summary>
     public void StagePlaceholderAttach(int stageIndex)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dashbreak.Engine.Input;
 using Dashbreak.Engine.Physics;
 using Dashbreak.Engine.Scene;
+using Dashbreak.Engine.Timing;
 using Dashbreak.Game.Core;
 using Dashbreak.Game.Core.CommonEnum;
 using Dashbreak.Game.Data;
@@ -34,6 +36,9 @@ public class PlayManager : SequenceController
     public const float GENERATE_FLASH_TIME = 0.35f;
 
     public const string LOG_BEGINNING = "Play Beginning";
+
+    /// <summary>The log line of a pass begins so, followed by the level's name and stage ("TutorialLevel3 stage 0").</summary>
+    public const string LOG_LEVEL_PASSED = "Level passed: ";
 
     /// <summary>Name of the character's model object.</summary>
     public const string MODEL_NAME = "Model";
@@ -71,6 +76,9 @@ public class PlayManager : SequenceController
     /// <summary>The character of the coming runs instead of the saved selection; 0 uses the saved selection.</summary>
     public int kPlayCharacterID;
 
+    /// <summary>The seed of the next run's random numbers (a replay sets it); none draws one from the game's generator.</summary>
+    public int? kRunSeed;
+
     internal bool mIsInput;
 
     internal bool mIsFinish = true;
@@ -82,6 +90,9 @@ public class PlayManager : SequenceController
     internal int mTotalBugScore;
 
     internal int mCurLevelIndex;
+
+    // the stage of the loaded level that was picked, for the log line of a pass
+    internal int mCurStageIndex;
 
     internal float mfixedDeltaTimeSave = PHYSICS_STEP;
 
@@ -101,6 +112,16 @@ public class PlayManager : SequenceController
     // this run plays one level only and pays nothing
     internal bool mIsTrialRun;
 
+    // the mission run's input log, from its start to its report
+    internal readonly RunRecorder mRecorder = new();
+
+    // the run's own random numbers (the stage of each level): drawn only by the run, so that what else the session
+    // drew (a bug made new or taken from the pool) cannot change them
+    internal readonly GameRandom mRunRandom = new();
+
+    // the last run's log on its way to the data directory; a failure is logged when it is known
+    internal Task<string?>? mRunSave;
+
     static PlayManager() => GameScene.RegisterReset(static () => Instance = null!);
 
     /// <summary>What a mission run was reported with: the figures the result screen counts up.</summary>
@@ -111,6 +132,18 @@ public class PlayManager : SequenceController
 
     /// <summary>The report of the last mission run, once it has ended; none before (and for the tutorial).</summary>
     public MissionResult? LastMissionResult { get; private set; }
+
+    /// <summary>The input log of the last mission run that was reported; none before.</summary>
+    public InputLog? LastRunLog { get; private set; }
+
+    /// <summary>The seed the current run's random numbers started from.</summary>
+    public int RunSeed { get; private set; }
+
+    /// <summary>The recorder of the mission run under way.</summary>
+    public RunRecorder Recorder => mRecorder;
+
+    /// <summary>The last run's log being written to the data directory (its error, if it failed); none before.</summary>
+    public Task<string?>? RunSave => mRunSave;
 
     /// <summary>The run is live and the user may act.</summary>
     public bool input
@@ -142,6 +175,7 @@ public class PlayManager : SequenceController
         ModelLoad();
         Beginning();
         PlayTime();
+        mRecorder.CaptureTime(Time);
     }
 
     /// <summary>Puts the selected character's model on the character and sets its hearts.</summary>
@@ -207,6 +241,7 @@ public class PlayManager : SequenceController
         info?.SetTimer(mTotalTimeScore);
         info?.SetBug(0);
         info?.InitHeart(kPlayer.kCurHeart);
+        StartRun();
     }
 
     /// <summary>Called by the blind while it covers the screen: the old level goes, the next one is loaded.</summary>
@@ -258,7 +293,9 @@ public class PlayManager : SequenceController
             return;
         }
 
-        int stage = kLevelMap.RandomSelectStage();
+        int stage = kLevelMap.RandomSelectStage(mRunRandom);
+        mCurStageIndex = stage;
+        mRecorder.AddStage(stage);
         kLevelMap.StagePlaceholderAttach(stage);
         kLevelMap.Transform.Position = Vector3.Zero;
         if (IsTutorial())
@@ -333,6 +370,12 @@ public class PlayManager : SequenceController
         finish = true;
         StopCharacter();
 
+        // one line per pass, so that a replay or a test can see how far a run got and with what
+        System.Globalization.CultureInfo inv = System.Globalization.CultureInfo.InvariantCulture;
+        Scene.Log.Info(LOG_LEVEL_PASSED + LevelName(kLevelType, mCurLevelIndex) + " stage " + mCurStageIndex.ToString(inv)
+            + ", bonus left " + mCurTimeScore.ToString("F2", inv) + " s, bugs broken " + mTotalBugScore.ToString(inv));
+
+        mRecorder.MarkPass(mCurTimeScore);
         mTotalTimeScore += mCurTimeScore;
         mCurTimeScore = GameDef.MISSION_BONUS_TIME;
         kNextLevelIndex++;
@@ -387,6 +430,7 @@ public class PlayManager : SequenceController
 
         var result = new MissionResult(mTotalBugScore, timeScore, isBest, kNextLevelIndex >= GameDef.MISSION_LEVEL_COUNT);
         LastMissionResult = result;
+        KeepRunLog(timeScore, isBest);
         UI?.SetMenu(MainUIRoot.Menu.StageResult);
         UI?.kResult?.MissionReport(result.BugScore, result.TimeScore, result.IsBest, result.IsLast);
     }
@@ -440,6 +484,7 @@ public class PlayManager : SequenceController
             LocalInfo.bestLevel = mCurLevelIndex + 1;
         }
 
+        mRecorder.MarkDeath();
         kDeadLine?.Print();
         kPlayer.kCurHeart -= 1;
         PlayInfo?.SetHeart(kPlayer.kCurHeart);
@@ -478,6 +523,7 @@ public class PlayManager : SequenceController
     public void ToLobby()
     {
         CancelRun();
+        mRecorder.Abandon();
         ResetTime();
         RemoveModel();
         RemoveLevel();
@@ -558,6 +604,13 @@ public class PlayManager : SequenceController
         mIsTimeLocked = false;
     }
 
+    /// <summary>A level's name as its map file has it ("TutorialLevel3").</summary>
+    public static string LevelName(Level.Type _type, int _index)
+    {
+        string path = LevelPath(_type, _index);
+        return path[(path.LastIndexOf('/') + 1)..];
+    }
+
     /// <summary>The resource path of a level: the set's path followed by the level's number, counted from 1.</summary>
     public static string LevelPath(Level.Type _type, int _index) =>
         (_type == Level.Type.Tutorial ? PathDef.LEVEL_TUTORIAL : PathDef.LEVEL_MISSION) + (_index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -597,6 +650,19 @@ public class PlayManager : SequenceController
     /// <summary>The per-frame watch: the bonus, a fall, the level's end.</summary>
     protected override void OnUpdate()
     {
+        if (mRecorder.IsRecording)
+        {
+            mRecorder.RecordFrame(Scene, kPlayer.Transform.Position, input);
+        }
+        if (mRunSave is { IsCompleted: true } save)
+        {
+            mRunSave = null;
+            if (save.Result is string error)
+            {
+                Scene.Log.Warning(error);
+            }
+        }
+
         if (finish || !input || kLevelMap is null)
         {
             return;
@@ -638,6 +704,49 @@ public class PlayManager : SequenceController
     }
 
     private int PlayCharacterID() => kPlayCharacterID != 0 ? kPlayCharacterID : LocalInfo.characterSelect;
+
+    /// <summary>
+    /// Every run starts from its own seed (drawn from the game's generator) and a fresh physics step, so that it plays
+    /// the same wherever in a session it starts; a mission run (not a trial of one level) is recorded from here to its
+    /// report.
+    /// </summary>
+    private void StartRun()
+    {
+        RunSeed = kRunSeed ?? unchecked((int)Scene.Random.NextULong());
+        kRunSeed = null;
+        mRunRandom.Seed(RunSeed);
+        Time.RestartPhysicsSteps();
+        if (kLevelType == Level.Type.Mission && !mIsTrialRun)
+        {
+            mRecorder.Begin(Scene, RunSeed, PlayCharacterID());
+        }
+        else
+        {
+            mRecorder.Abandon();
+        }
+    }
+
+    /// <summary>The reported run's log: kept as the last run's and, when it set a new best, as the best run's.</summary>
+    private void KeepRunLog(int _timeScore, bool _isBest)
+    {
+        if (mIsTrialRun)
+        {
+            return;
+        }
+
+        InputLog? log = mRecorder.Finish(Scene, mTotalBugScore, _timeScore, kNextLevelIndex);
+        if (log is null)
+        {
+            return;
+        }
+
+        LastRunLog = log;
+        string data = Scene.Device.DataDirectory;
+        if (data.Length > 0)
+        {
+            mRunSave = RunLogFiles.Save(data, log, _isBest);
+        }
+    }
 
     private void SetTime(float _timeScale, float _physicsStep)
     {

@@ -43,6 +43,16 @@ public partial class Player : Component
     /// <summary>Seconds of the spawn flash.</summary>
     public const float GENERATE_FLASH_TIME = 0.35f;
 
+    /// <summary>
+    /// After a dash that is not blocked, feet at most this far under the top of a block the character overlaps are
+    /// put on that top. A dash started just after walking off an edge would otherwise leave the character sunk into
+    /// the blocks it reaches, and the next seam would stop it as a wall.
+    /// </summary>
+    public const float DASH_STEP_UP = 0.25f;
+
+    // overlaps thinner than this are touches, not a block in the way
+    private const float TOUCH = 1e-3f;
+
     // the most colliders one dash sweep looks at; a dash meets a handful
     private const int DASH_HIT_CAPACITY = 32;
 
@@ -107,6 +117,8 @@ public partial class Player : Component
     internal Vector3 mFxOffset = new(0f, -0.08f, 0f);
 
     private CastHit[] mCastHits = new CastHit[DASH_HIT_CAPACITY];
+
+    private FlashRoutine? mFlash;
 
     /// <summary>Requests a state change; refused requests change nothing.</summary>
     public void SetAction(State _state)
@@ -190,6 +202,8 @@ public partial class Player : Component
     /// <summary>Puts the character back at a level start: state None, counters 0, model and shadow shown.</summary>
     public void Reset(Vector3 _position)
     {
+        // a new life: the hang of a dash from the last one has nothing left to release
+        DashEventCancel();
         if (mTrail is not null)
         {
             mTrail.Emitting = false;
@@ -254,21 +268,11 @@ public partial class Player : Component
 
     public void MaxHeart() => kCurHeart = kMaxHeart;
 
-    /// <summary>The spawn flash: the model's "_Color" from white to black over the duration, on scaled time.</summary>
-    public IEnumerator<Wait> GemerateUpdate(float _duration)
-    {
-        SetFlash(Color.White);
-        float t = 0f;
-        while (t <= _duration)
-        {
-            t += Time.ScaledFrameTime;
-            float f = _duration > 0f ? Math.Clamp(t / _duration, 0f, 1f) : 1f;
-            SetFlash(Color.Lerp(Color.White, Color.Black, f));
-            yield return Wait.Frame;
-        }
-
-        SetFlash(Color.Black);
-    }
+    /// <summary>
+    /// The spawn flash: the model's "_Color" from white to black over the duration, on scaled time. The character
+    /// keeps one and uses it again for every appearance, so showing up allocates nothing.
+    /// </summary>
+    public IEnumerator<Wait> GemerateUpdate(float _duration) => (mFlash is { IsRunning: true } ? new FlashRoutine(this) : mFlash ??= new FlashRoutine(this)).Set(_duration);
 
     public void GenerateFX() => StartTask(GemerateUpdate(GENERATE_FLASH_TIME));
 
@@ -360,6 +364,7 @@ public partial class Player : Component
     {
         mDashGoneList = new List<SceneObject>(16);
         mCastHits = new CastHit[DASH_HIT_CAPACITY];
+        mFlash = null;
     }
 
     protected override void OnPhysicsStep()
@@ -577,6 +582,11 @@ public partial class Player : Component
             mDashUseCount++;
         }
 
+        if (!blocked)
+        {
+            StepUpAfterDash();
+        }
+
         mJumpVector = -mGravityVector;
         Vector3 at = Transform.Position;
         mPrevPosition = new Vector2(at.X, at.Y);
@@ -586,6 +596,51 @@ public partial class Player : Component
         {
             kCurrentState = State.Dash;
         }
+    }
+
+    /// <summary>Feet a little under the top of a block the character now overlaps go onto that top, if there is room.</summary>
+    private void StepUpAfterDash()
+    {
+        if (mCollider is null)
+        {
+            return;
+        }
+
+        Vector3 feet = Transform.Position;
+        BoxBounds box = mCollider.Bounds;
+        int hits = Scene.Physics.BoxCast(box.Center, box.Size, Vector2.Zero, 0f, LayerDef.LAYER_MASK_RUN, mCastHits);
+        float top = float.NegativeInfinity;
+        for (int i = 0; i < hits; i++)
+        {
+            BoxBounds block = mCastHits[i].Collider.Bounds;
+            bool across = MathF.Min(block.Max.X, box.Max.X) - MathF.Max(block.Min.X, box.Min.X) > TOUCH;
+            float depth = block.Max.Y - feet.Y;
+            if (across && depth > TOUCH && depth <= DASH_STEP_UP && block.Max.Y > top)
+            {
+                top = block.Max.Y;
+            }
+        }
+
+        if (float.IsNegativeInfinity(top))
+        {
+            return;
+        }
+
+        // lifted, the box must not go into a block above
+        float lift = top - feet.Y;
+        var lifted = new BoxBounds(box.Min + new Vector2(0f, lift), box.Max + new Vector2(0f, lift));
+        hits = Scene.Physics.BoxCast(lifted.Center, lifted.Size, Vector2.Zero, 0f, LayerDef.LAYER_MASK_RUN, mCastHits);
+        for (int i = 0; i < hits; i++)
+        {
+            BoxBounds block = mCastHits[i].Collider.Bounds;
+            if (MathF.Min(block.Max.X, lifted.Max.X) - MathF.Max(block.Min.X, lifted.Min.X) > TOUCH
+                && MathF.Min(block.Max.Y, lifted.Max.Y) - MathF.Max(block.Min.Y, lifted.Min.Y) > TOUCH)
+            {
+                return;
+            }
+        }
+
+        Transform.Position = new Vector3(feet.X, top, feet.Z);
     }
 
     /// <summary>After a dash: a block under the character's feet gives the jumps and dashes back.</summary>
@@ -653,6 +708,47 @@ public partial class Player : Component
     }
 
     private void SetFlash(Color _color) => mModelMaterial?.SetColor(Material.FlashColorName, _color);
+
+    /// <summary>The steps of <see cref="GemerateUpdate"/>.</summary>
+    private sealed class FlashRoutine(Player _player) : Routine
+    {
+        private float mDuration;
+        private float mTime;
+
+        public FlashRoutine Set(float _duration)
+        {
+            mDuration = _duration;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                _player.SetFlash(Color.White);
+                mTime = 0f;
+                Step = 1;
+            }
+
+            if (Step != 1)
+            {
+                return false;
+            }
+
+            if (mTime <= mDuration)
+            {
+                mTime += _player.Time.ScaledFrameTime;
+                float f = mDuration > 0f ? Math.Clamp(mTime / mDuration, 0f, 1f) : 1f;
+                _player.SetFlash(Color.Lerp(Color.White, Color.Black, f));
+                Current = Wait.Frame;
+                return true;
+            }
+
+            _player.SetFlash(Color.Black);
+            Step = 2;
+            return false;
+        }
+    }
 
     private static void Effect(string _path, Vector3 _position)
     {

@@ -25,6 +25,8 @@ public abstract partial class SpriteTween : Component
     /// <summary>True: scaled frame time; false: real frame time.</summary>
     public bool kIsScaleTime = true;
 
+    private PassRoutine? mPass;
+
     /// <summary>Starts a pass; each member drives its own property.</summary>
     public virtual void Play()
     {
@@ -64,62 +66,100 @@ public abstract partial class SpriteTween : Component
 
     /// <summary>
     /// One pass of the scale and position tweens: the start value, the delay (counted while it lasts, so a delay of
-    /// 0 waits one frame), then Once, Loop or Pingpong.
+    /// 0 waits one frame), then Once, Loop or Pingpong. The tween keeps the routine and plays every pass with it
+    /// (a second one only while two passes run at once), so the pieces of a level pop in without allocating.
     /// </summary>
-    internal IEnumerator<Wait> PassUpdate()
-    {
-        SetBlend(0f);
-        float delay = 0f;
-        while (delay <= kDelayTime)
-        {
-            delay += DeltaTime();
-            yield return Wait.Frame;
-        }
-
-        mCurrentTime = 0f;
-        switch (kPlayType)
-        {
-            case PlayType.Once:
-                while (mCurrentTime <= kDuration)
-                {
-                    mCurrentTime += DeltaTime();
-                    SetBlend(BlendAt(mCurrentTime));
-                    yield return Wait.Frame;
-                }
-
-                SetBlend(1f);
-                break;
-            case PlayType.Loop:
-                while (true)
-                {
-                    mCurrentTime += DeltaTime();
-                    if (mCurrentTime >= kDuration)
-                    {
-                        mCurrentTime -= kDuration;
-                    }
-
-                    SetBlend(BlendAt(mCurrentTime));
-                    yield return Wait.Frame;
-                }
-
-            case PlayType.Pingpong:
-                while (true)
-                {
-                    mCurrentTime += PassForward ? DeltaTime() : -DeltaTime();
-                    SetBlend(BlendAt(mCurrentTime));
-                    if (mCurrentTime >= kDuration || mCurrentTime <= 0f)
-                    {
-                        PassForward = mCurrentTime <= 0f;
-                    }
-
-                    yield return Wait.Frame;
-                }
-
-            default:
-                SetBlend(1f);
-                break;
-        }
-    }
+    internal IEnumerator<Wait> PassUpdate() => mPass is { IsRunning: true } ? new PassRoutine(this) : mPass ??= new PassRoutine(this);
 
     protected override void OnCreate() => mSpriteRenderer = GetComponent<SpriteRenderer>();
+
+    protected override void OnCloned() => mPass = null;
+
+    /// <summary>The steps of <see cref="PassUpdate"/>.</summary>
+    private sealed class PassRoutine(SpriteTween _tween) : Routine
+    {
+        private const int DELAY = 1;
+        private const int ONCE = 2;
+        private const int LOOP = 3;
+        private const int PINGPONG = 4;
+        private const int DONE = 5;
+
+        private float mDelay;
+
+        public override bool MoveNext()
+        {
+            SpriteTween t = _tween;
+            if (Step == 0)
+            {
+                t.SetBlend(0f);
+                mDelay = 0f;
+                Step = DELAY;
+            }
+
+            if (Step == DELAY)
+            {
+                if (mDelay <= t.kDelayTime)
+                {
+                    mDelay += t.DeltaTime();
+                    return Frame();
+                }
+
+                // the delay is over: the pass begins in this same step
+                t.mCurrentTime = 0f;
+                Step = t.kPlayType switch
+                {
+                    PlayType.Once => ONCE,
+                    PlayType.Loop => LOOP,
+                    PlayType.Pingpong => PINGPONG,
+                    _ => DONE,
+                };
+                if (Step == DONE)
+                {
+                    t.SetBlend(1f);
+                    return false;
+                }
+            }
+
+            switch (Step)
+            {
+                case ONCE:
+                    if (t.mCurrentTime <= t.kDuration)
+                    {
+                        t.mCurrentTime += t.DeltaTime();
+                        t.SetBlend(t.BlendAt(t.mCurrentTime));
+                        return Frame();
+                    }
+
+                    t.SetBlend(1f);
+                    Step = DONE;
+                    return false;
+                case LOOP:
+                    t.mCurrentTime += t.DeltaTime();
+                    if (t.mCurrentTime >= t.kDuration)
+                    {
+                        t.mCurrentTime -= t.kDuration;
+                    }
+
+                    t.SetBlend(t.BlendAt(t.mCurrentTime));
+                    return Frame();
+                case PINGPONG:
+                    t.mCurrentTime += t.PassForward ? t.DeltaTime() : -t.DeltaTime();
+                    t.SetBlend(t.BlendAt(t.mCurrentTime));
+                    if (t.mCurrentTime >= t.kDuration || t.mCurrentTime <= 0f)
+                    {
+                        t.PassForward = t.mCurrentTime <= 0f;
+                    }
+
+                    return Frame();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Frame()
+        {
+            Current = Wait.Frame;
+            return true;
+        }
+    }
 }

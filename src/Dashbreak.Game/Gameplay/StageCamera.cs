@@ -47,6 +47,8 @@ public class StageCamera : Component
     // the background's size as the scene made it, for the 16:9 screen it was made for
     internal Vector2 mBackgroundTemplateSize;
 
+    private ZoomRoutine? mZoom;
+
     static StageCamera() => GameScene.RegisterReset(static () => Instance = null!);
 
     /// <summary>The single instance; set when its object is created.</summary>
@@ -67,20 +69,8 @@ public class StageCamera : Component
         StartTask(ZoomOutUpdate(_duration));
     }
 
-    /// <summary>Moves the rig back in depth to −18 over the duration, on scaled time.</summary>
-    public IEnumerator<Wait> ZoomOutUpdate(float _duration)
-    {
-        float t = 0f;
-        float from = Transform.Position.Z + ZOOM_START_AHEAD;
-        const float to = ZOOM_OUT_DEPTH;
-        while (t < _duration)
-        {
-            t += Time.ScaledFrameTime;
-            Vector3 p = Transform.Position;
-            Transform.Position = new Vector3(p.X, p.Y, from + ((to - from) * Math.Min(t / _duration, 1f)));
-            yield return Wait.Frame;
-        }
-    }
+    /// <summary>Moves the rig back in depth to −18 over the duration, on scaled time (a kept routine: a reset allocates nothing).</summary>
+    public IEnumerator<Wait> ZoomOutUpdate(float _duration) => (mZoom is { IsRunning: true } ? new ZoomRoutine(this) : mZoom ??= new ZoomRoutine(this)).Set(_duration);
 
     /// <summary>
     /// Sizes the background for the screen when the screen has changed since the last fitting: a screen narrower
@@ -121,6 +111,8 @@ public class StageCamera : Component
         mBackgroundTemplateSize = mBackground?.Size ?? Vector2.Zero;
     }
 
+    protected override void OnCloned() => mZoom = null;
+
     protected override void OnPhysicsStep()
     {
         FitBackground();
@@ -134,5 +126,42 @@ public class StageCamera : Component
         var desired = new Vector3(p.X + 5f, ((p.Y - 0.5f) * 0.5f) + 4.5f, p.Z - 12f);
         float f = Math.Clamp(Time.DeltaTime * kTension, 0f, 1f);
         Transform.Position = Vector3.Lerp(Transform.Position, desired, f);
+    }
+
+    /// <summary>The steps of <see cref="ZoomOutUpdate"/>.</summary>
+    private sealed class ZoomRoutine(StageCamera _camera) : Routine
+    {
+        private float mDuration;
+        private float mTime;
+        private float mFrom;
+
+        public ZoomRoutine Set(float _duration)
+        {
+            mDuration = _duration;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                mTime = 0f;
+                mFrom = _camera.Transform.Position.Z + ZOOM_START_AHEAD;
+                Step = 1;
+            }
+
+            if (Step != 1 || !(mTime < mDuration))
+            {
+                Step = 2;
+                return false;
+            }
+
+            const float to = ZOOM_OUT_DEPTH;
+            mTime += _camera.Time.ScaledFrameTime;
+            Vector3 p = _camera.Transform.Position;
+            _camera.Transform.Position = new Vector3(p.X, p.Y, mFrom + ((to - mFrom) * Math.Min(mTime / mDuration, 1f)));
+            Current = Wait.Frame;
+            return true;
+        }
     }
 }

@@ -26,6 +26,8 @@ public class TutorialPoint : Component
 
     internal Player? mPlayer;
 
+    private TypingRoutine? mTyping;
+
     /// <summary>Start of the window: character x − point x must be greater than this.</summary>
     public float kIsTimeSlowStart = -5f;
 
@@ -69,32 +71,12 @@ public class TutorialPoint : Component
         StartTask(ExplainUpdate(kLanguageID, GameDef.WORD_SPEED));
     }
 
-    /// <summary>The typing frame task: the first letter at once, then at most one more per frame, on real time.</summary>
-    public IEnumerator<Wait> ExplainUpdate(int langID, float wordDelay)
-    {
-        float t = 0f;
-        string[] prefixes = PrefixesOf(LangHelper.GetText(langID));
-        int n = prefixes.Length;
-        int i = 0;
-        int shown = -1;
-        while (i < n)
-        {
-            if (i != shown && mText is not null)
-            {
-                mText.Text = prefixes[i];
-                shown = i;
-            }
-
-            t += Time.RealFrameTime;
-            if (t >= wordDelay)
-            {
-                i++;
-                t -= wordDelay;
-            }
-
-            yield return Wait.Frame;
-        }
-    }
+    /// <summary>
+    /// The typing frame task: the first letter at once, then at most one more per frame, on real time. The point
+    /// keeps the routine and types with it again on a retry.
+    /// </summary>
+    public IEnumerator<Wait> ExplainUpdate(int langID, float wordDelay) =>
+        (mTyping is { IsRunning: true } ? new TypingRoutine(this) : mTyping ??= new TypingRoutine(this)).Set(langID, wordDelay);
 
     protected override void OnCreate()
     {
@@ -134,6 +116,7 @@ public class TutorialPoint : Component
         mText = null;
         mPlayer = null;
         mIsTrigger = false;
+        mTyping = null;
     }
 
     /// <summary>"A", "AB", "ABC", …: text i is the first i + 1 characters.</summary>
@@ -151,5 +134,57 @@ public class TutorialPoint : Component
         }
 
         return prefixes;
+    }
+
+    /// <summary>The steps of <see cref="ExplainUpdate"/>.</summary>
+    private sealed class TypingRoutine(TutorialPoint _point) : Routine
+    {
+        private int mLanguageId;
+        private float mWordDelay;
+        private float mTime;
+        private string[] mPrefixes = [];
+        private int mIndex;
+        private int mShown;
+
+        public TypingRoutine Set(int _langID, float _wordDelay)
+        {
+            mLanguageId = _langID;
+            mWordDelay = _wordDelay;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                mTime = 0f;
+                mPrefixes = PrefixesOf(LangHelper.GetText(mLanguageId));
+                mIndex = 0;
+                mShown = -1;
+                Step = 1;
+            }
+
+            if (Step != 1 || mIndex >= mPrefixes.Length)
+            {
+                Step = 2;
+                return false;
+            }
+
+            if (mIndex != mShown && _point.mText is not null)
+            {
+                _point.mText.Text = mPrefixes[mIndex];
+                mShown = mIndex;
+            }
+
+            mTime += _point.Time.RealFrameTime;
+            if (mTime >= mWordDelay)
+            {
+                mIndex++;
+                mTime -= mWordDelay;
+            }
+
+            Current = Wait.Frame;
+            return true;
+        }
     }
 }

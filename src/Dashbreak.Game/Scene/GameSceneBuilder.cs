@@ -23,6 +23,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     /// <param name="playRequest">A run to start as soon as the game is ready (the --play option), or none for the lobby.</param>
     public GameSceneBuilder(PlayRequest? playRequest = null) => mPlayRequest = playRequest;
+
     public const string ROOT_NAME = "Manager";
     public const string CHARACTER_NAME = "Player";
     public const string SHADOW_NAME = "Shadow";
@@ -30,6 +31,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public const string BACKGROUND_NAME = "StageBackground";
     public const string LIGHT_NAME = "Light";
     public const string CAMERA_RIG_NAME = "StageCamera";
+
+    /// <summary>How the leaderboard service gets its client; none plays without game services (a replay, most tests).</summary>
+    public GameServicesSetup? Services { get; init; }
 
     /// <summary>The level templates of the last scene built; they read each map once.</summary>
     public LevelTemplateLoader? Levels { get; private set; }
@@ -44,7 +48,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         // everything is created in one batch, so the managers' creation hooks find each other
         scene.BeginBatch();
         SceneObject root = scene.CreateObject(ROOT_NAME);
-        scene.CreateObject(nameof(GoogleManager), root.Transform).AddComponent<GoogleManager>();
+        scene.CreateObject(nameof(GoogleManager), root.Transform).AddComponent<GoogleManager>().kSetup = Services;
         scene.CreateObject(nameof(SoundManager), root.Transform).AddComponent<SoundManager>();
         scene.CreateObject(nameof(PoolManager), root.Transform).AddComponent<PoolManager>();
         PlayManager play = scene.CreateObject(nameof(PlayManager), root.Transform).AddComponent<PlayManager>();
@@ -63,6 +67,12 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         root.AddComponent<Manager>();
         scene.EndBatch(null);
+
+        // a recorded session says which run it starts, so that a replay can start the same one
+        if (scene.Input.Recording is { } recording)
+        {
+            RunLogHeader.Describe(recording.Header, mPlayRequest);
+        }
     }
 
     private static Player BuildCharacter(Engine.Scene.Scene scene)
@@ -74,7 +84,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
         box.Size = new Vector2(PlayTuning.PLAYER_COLLIDER_WIDTH, PlayTuning.PLAYER_COLLIDER_HEIGHT);
         box.Offset = new Vector2(0f, PlayTuning.PLAYER_COLLIDER_HEIGHT * 0.5f);
 
+        // the physics step moves it 50 times a second at the slow speeds; drawing smooths that over the frames, and
+        // the shadow, which the character puts on the ground each frame, follows the smoothing only along the ground
+        character.AddComponent<StepSmoothing>();
         SceneObject shadow = scene.CreateObject(SHADOW_NAME, character.Transform);
+        shadow.AddComponent<StepSmoothingFilter>();
         SpriteRenderer shadowSprite = shadow.AddComponent<SpriteRenderer>();
         shadowSprite.Sprite = scene.Sprites.Find("Shadow");
         shadowSprite.SortingOrder = ActorDrawOrder.SHADOW;
@@ -103,6 +117,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     internal static StageCamera BuildCameraRig(Engine.Scene.Scene scene)
     {
         SceneObject rig = scene.CreateObject(CAMERA_RIG_NAME);
+
+        // it follows in the physics step, so its picture is smoothed like the character's
+        rig.AddComponent<StepSmoothing>();
         SceneObject cameraObj = scene.CreateObject("Camera", rig.Transform);
         cameraObj.Tag = "MainCamera";
         cameraObj.Transform.LocalPosition = PlayTuning.CAMERA_LOCAL_POSITION;

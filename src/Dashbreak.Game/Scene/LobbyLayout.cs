@@ -47,6 +47,8 @@ public static class LobbyLayout
         UIAchievement achievement = BuildAchievement(root);
         UIMessageBox box = FindOrBuildMessageBox(root);
         UITitle title = BuildTitle(root);
+        UILeaderboard leaderboard = LobbyLeaderboardLayout.Build(root);
+        UITextPrompt prompt = LobbyLeaderboardLayout.BuildPrompt(root);
         UILogCat? console = _root.Scene.Device.DebugTools ? LobbyConsoleLayout.Build(root) : null;
         BuildFocusRing(root);
         OptInFocus(root);
@@ -68,6 +70,8 @@ public static class LobbyLayout
             ui.kMessageBox = box;
             ui.kTitle = title;
             ui.kLogCat = console;
+            ui.kLeaderboard = leaderboard;
+            ui.kTextPrompt = prompt;
             ui.kOptionButton ??= optionButton;
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
+using Dashbreak.Game.Data;
 using Dashbreak.Game.UI;
 using static Dashbreak.Game.SceneSetup.LobbyWidgets;
 
@@ -50,7 +51,8 @@ public static class LobbyOptionLayout
         Switch(general.Transform, "PauseOnFocusLoss", 90600003, right, 115f, 11);
         Switch(general.Transform, "JumpOnPress", 90600004, right, 35f, 12);
         Switch(general.Transform, "ReducedFlashing", 90600005, right, -40f, 13);
-        TextButton(general.Transform, "ControlsButton", "Button_Normal", 90600006, 0f, -150f, 300f, 76f, 3, null, 20);
+        TextButton(general.Transform, "ControlsButton", "Button_Normal", 90600006, -170f, -150f, 300f, 76f, 3, null, 20);
+        TextButton(general.Transform, "ServerButton", "Button_Normal", LocalizeId.BOARD_SERVER_BUTTON, 170f, -150f, 300f, 76f, 3, null, 21);
 
         LobbyControlsLayout.Build(panel.Transform);
         UIOption option = panel.AddComponent<UIOption>();

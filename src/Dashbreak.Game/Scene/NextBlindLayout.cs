@@ -25,6 +25,9 @@ public static class NextBlindLayout
     {
         SceneObject blind = UiLayoutKit.Node(scene, root, "NextBlind");
         UiLayoutKit.Panel(blind, depth);
+
+        // while it is up, the lobby's focus ring does not hang over it and no key reaches a button under it
+        blind.AddComponent<UiFocusScope>().Modal = true;
         SceneObject pivot = UiLayoutKit.Node(scene, blind.Transform, "Pivot");
 
         SceneObject background = UiLayoutKit.Node(scene, pivot.Transform, "Background", new Vector3(-4000f, 0f, 0f));

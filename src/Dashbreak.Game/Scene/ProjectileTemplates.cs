@@ -18,6 +18,9 @@ public static class ProjectileTemplates
     public static readonly Vector2 LIGHTNING_SIZE = new(0.6f, 3.6f);
     public const float LIGHTNING_FOOT = -0.6f;
 
+    /// <summary>The strike's art stands this many times its own height (5.6 units): past the top of the screen.</summary>
+    public const float LIGHTNING_ART_STRETCH = 1.6f;
+
     public static readonly Vector2 SAND_SIZE = new(0.4f, 0.4f);
 
     public const float FRAME_TIME = 0.08f;
@@ -36,9 +39,17 @@ public static class ProjectileTemplates
         SceneObject root = Root(scene, PathDef.PROJECTILE_LIGHTNING, Projectile.Type.Lightning, LIGHTNING_SIZE, new Vector2(0f, LIGHTNING_FOOT + (LIGHTNING_SIZE.Y * 0.5f)));
         SceneObject art = Art(scene, root, "Projectile_Lightning", new Vector3(0f, LIGHTNING_FOOT, 0f));
         art.GetComponent<SpriteRenderer>()!.Color = StrikeTint;
+
+        // drawn taller, from above the top of the screen, so the bolt comes out of the sky rather than out of the air;
+        // the art under the impact point (its glow on the ground) is lifted by what the stretch adds to it, so the
+        // glow ends where it did. It hurts only in its collider's column
+        art.Transform.LocalScale = new Vector3(1f, LIGHTNING_ART_STRETCH, 1f);
+        Sprite? frame = scene.Sprites.Find("Projectile_Lightning_0");
+        float underImpact = frame is null ? 0f : frame.WorldSize.Y * frame.Pivot.Y;
+        art.Transform.LocalPosition = new Vector3(0f, LIGHTNING_FOOT + (underImpact * (LIGHTNING_ART_STRETCH - 1f)), 0f);
         SpriteScaleTween flash = art.AddComponent<SpriteScaleTween>();
-        flash.kFromScale = new Vector3(1.2f, 1f, 1f);
-        flash.kToScale = Vector3.One;
+        flash.kFromScale = new Vector3(1.2f, LIGHTNING_ART_STRETCH, 1f);
+        flash.kToScale = new Vector3(1f, LIGHTNING_ART_STRETCH, 1f);
         flash.kDuration = FRAME_TIME;
         return root;
     }

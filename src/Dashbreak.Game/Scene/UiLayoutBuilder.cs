@@ -22,7 +22,8 @@ public static class UiLayoutBuilder
     public const int DEPTH_TUTORIAL = 10;
     public const int DEPTH_RESULT = 12;
     public const int DEPTH_PAUSE = 14;
-    public const int DEPTH_BLIND = 35;
+    // over the start-up title too: a run started at once (--play, --replay) sweeps the blind in while it fades
+    public const int DEPTH_BLIND = LobbyLayout.DEPTH_TITLE + 5;
     public const int DEPTH_MESSAGE_BOX = LobbyLayout.DEPTH_MESSAGE;
 
     /// <summary>Builds the UI root and everything under it; the root carries <see cref="MainUIRoot"/>.</summary>

@@ -69,6 +69,12 @@ public class MainUIRoot : SequenceController
 
     public UITitle? kTitle;
 
+    /// <summary>The leaderboard panel (the level select's ranking button).</summary>
+    public UILeaderboard? kLeaderboard;
+
+    /// <summary>The one-line text prompt (the player's name, the leaderboard server's address).</summary>
+    public UITextPrompt? kTextPrompt;
+
     /// <summary>Child "TopRight/OptionButton".</summary>
     public UiButton? kOptionButton;
 
@@ -284,11 +290,14 @@ public class MainUIRoot : SequenceController
         kOption = o.GetComponentInChildren<UIOption>(true);
         kTutorial = o.GetComponentInChildren<UITutorial>(true);
         kTitle = o.GetComponentInChildren<UITitle>(true);
+        kLeaderboard = o.GetComponentInChildren<UILeaderboard>(true);
+        kTextPrompt = o.GetComponentInChildren<UITextPrompt>(true);
 
         Show(kLogCat, false);
         Show(kMessageBox, false);
         Show(kNextBlind, false);
         Show(kTutorial, false);
+        Show(kTextPrompt, false);
 
         // every panel is created and set up once, then the first menu state hides it again
         mAllUIBaseArr = o.GetComponentsInChildren<UIBase>(true).ToArray();
@@ -367,6 +376,18 @@ public class MainUIRoot : SequenceController
         // the first blind of a run starts while the lobby is still the menu state: the quit box has no place there
         if (!GameInput.BackInMenu() || IsShown(kNextBlind))
         {
+            return;
+        }
+
+        // the text prompt reads its own Escape; the leaderboard panel closes like the option panel
+        if (IsShown(kTextPrompt))
+        {
+            return;
+        }
+
+        if (IsShown(kLeaderboard))
+        {
+            kLeaderboard!.Close();
             return;
         }
 

@@ -5,6 +5,7 @@ using Dashbreak.Game.Core;
 using Dashbreak.Game.Core.CommonEnum;
 using Dashbreak.Game.Data;
 using Dashbreak.Game.Resources;
+using Dashbreak.Game.Services;
 
 namespace Dashbreak.Game.UI;
 
@@ -143,6 +144,28 @@ public class UIOption : UIBase
         mControlsPage?.Owner.SetActive(true);
     }
 
+    /// <summary>
+    /// The leaderboard server entry: the address of a Dashbreak leaderboard server, or nothing for the board on this
+    /// computer. An address that is not an http(s) one is refused in the prompt; the choice is kept.
+    /// </summary>
+    public void AskServer()
+    {
+        UITextPrompt? prompt = MainUIRoot.Instance?.kTextPrompt;
+        GoogleManager? service = GoogleManager.Instance;
+        if (prompt is null || service is null)
+        {
+            return;
+        }
+
+        prompt.Ask(LocalizeId.BOARD_SERVER_PROMPT, service.Server, UITextPrompt.SERVER_MAX_LENGTH, static answer =>
+        {
+            if (answer is not null)
+            {
+                GoogleManager.Instance?.UseServer(answer);
+            }
+        }, LocalizeId.BOARD_SERVER_HINT, static line => line.Trim().Length == 0 || GameServicesClients.TryParseServer(line, out _) ? 0 : LocalizeId.BOARD_SERVER_INVALID);
+    }
+
     public void ShowGeneral()
     {
         mControlsPage?.StopCapture();
@@ -193,6 +216,7 @@ public class UIOption : UIBase
         Click(t, "General/EffectsVolume/Minus", EffectsDown);
         Click(t, "General/EffectsVolume/Plus", EffectsUp);
         Click(t, "General/ControlsButton", ShowControls);
+        Click(t, "General/ServerButton", AskServer);
         Click(t, "CloseButton", OnCloseButton);
         mControlsPage = UILevelSelect.Find<UIControlsPage>(t, "Controls");
         if (mControlsPage is not null)

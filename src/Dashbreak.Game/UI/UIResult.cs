@@ -100,7 +100,9 @@ public class UIResult : UIBase
         }
 
         RestartRound();
-        if (LocalInfo.isTutorialClear)
+
+        // a run of one level (--play --level) pays no reward, so it shows none
+        if (LocalInfo.isTutorialClear || PlayManager.Instance is { mIsTrialRun: true })
         {
             SetVolt(0);
             SetOn(mClearNoticeLabel, false);
@@ -226,7 +228,9 @@ public class UIResult : UIBase
             }
         }
 
-        if (_bugScore > 0)
+        // each bug pays a Volt, but a run of one level (--play --level) pays nothing and shows nothing earned
+        int volt = PlayManager.Instance is { mIsTrialRun: true } ? 0 : _bugScore;
+        if (volt > 0)
         {
             IEnumerator<Wait> wait = Delay();
             while (wait.MoveNext())
@@ -236,17 +240,17 @@ public class UIResult : UIBase
 
             SetOn(mVoltIconSpr, true);
             mCurTime = 0f;
-            mTotalTime = CountLength(_bugScore);
+            mTotalTime = CountLength(volt);
             sound?.PlayVoltCount();
             while (mCurTime <= mTotalTime)
             {
                 mCurTime += Time.RealFrameTime;
-                SetVolt(Counted(0, _bugScore));
+                SetVolt(Counted(0, volt));
                 yield return Wait.Frame;
             }
 
-            SetVolt(_bugScore);
-            if (_bugScore <= SHORT_COUNT)
+            SetVolt(volt);
+            if (volt <= SHORT_COUNT)
             {
                 sound?.StopVoltCount();
             }

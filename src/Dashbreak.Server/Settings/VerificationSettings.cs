@@ -11,5 +11,8 @@ internal sealed class VerificationSettings
     /// <summary>Longest one replay may take before the run is answered 503 (the client tries again later).</summary>
     public double TimeoutSeconds { get; set; } = 30;
 
+    /// <summary>The game's content folder the replays play on (its levels, tables and models); none: found beside the server.</summary>
+    public string? ContentRoot { get; set; }
+
     public int EffectiveWorkers => Workers > 0 ? Workers : Math.Max(1, Environment.ProcessorCount / 2);
 }

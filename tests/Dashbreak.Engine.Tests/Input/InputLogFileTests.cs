@@ -15,6 +15,8 @@ public class InputLogFileTests
         InputEvent.Focus(false),
         InputEvent.Focus(true),
         InputEvent.KeyChange(Key.M, false),
+        InputEvent.Text('a'),
+        InputEvent.Text('한'),
     ];
 
     private static byte[] Bytes(InputLog log)

@@ -150,6 +150,44 @@ public class TimingTests
         Assert.InRange(host.Scene.Time.PhysicsStepsLastFrame, 0, 1);
     }
 
+    [Fact]
+    public void RestartingPhysicsStepsPutsTheNextStepAWholeStepAwayWhateverWasCarried()
+    {
+        var a = new HeadlessHost();
+        var b = new HeadlessHost();
+        a.StepFrames(7, 0.013); // 0.091 s: four steps and 0.011 s carried
+        b.StepFrames(3, 0.013); // 0.039 s: one step and 0.019 s carried
+        a.Scene.Time.RestartPhysicsSteps();
+        b.Scene.Time.RestartPhysicsSteps();
+
+        // from here the two count the same steps on the same frames
+        for (int f = 0; f < 40; f++)
+        {
+            a.Step(0.013);
+            b.Step(0.013);
+            Assert.Equal(a.Scene.Time.PhysicsStepsLastFrame, b.Scene.Time.PhysicsStepsLastFrame);
+        }
+
+        a.Scene.Time.RestartPhysicsSteps();
+        a.Step(0.0199);
+        Assert.Equal(0, a.Scene.Time.PhysicsStepsLastFrame);
+        a.Step(0.0002);
+        Assert.Equal(1, a.Scene.Time.PhysicsStepsLastFrame);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60.0, 1.0 / 60.0)]
+    [InlineData(0.1 + 0.1, 0.1 + 0.1)] // not a float: kept to the last bit
+    [InlineData(0.1 + 0.2, GameTime.MaxFrameTime)]
+    [InlineData(3.0, GameTime.MaxFrameTime)]
+    [InlineData(double.NaN, 0.0)]
+    public void TheExactRealFrameTimeIsTheClampedOneTheLoopWasGiven(double given, double expected)
+    {
+        var host = new HeadlessHost();
+        host.Loop.RunFrame(given);
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected), BitConverter.DoubleToInt64Bits(host.Scene.Time.RealFrameTimeExact));
+    }
+
     private sealed class StepProbe : Component
     {
         public float SeenDelta;

@@ -28,6 +28,9 @@ public sealed class PlayField : IDisposable
 
     private static readonly Lazy<SpriteCatalogue> SharedSprites = new(LoadSprites);
 
+    /// <summary>The game's sprites, read once for every test that needs the real art's clips and sizes.</summary>
+    public static SpriteCatalogue Sprites => SharedSprites.Value;
+
     public PlayField(GameSpeedType speed = GameSpeedType.Normal)
     {
         var log = new Log();

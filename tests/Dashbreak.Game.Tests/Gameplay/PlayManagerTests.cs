@@ -350,6 +350,25 @@ public sealed class PlayManagerTests : IDisposable
 
         Assert.Equal(new PlayManager.MissionResult(1, 15, false, false), Play.LastMissionResult);
         Assert.Equal((7, 0, 0), (LocalInfo.volt, LocalInfo.bestScore, LocalInfo.bestLevel));
+
+        // the result counts the score up, and no Volt earned
+        Host.StepSeconds(5);
+        Assert.True(mPlay.Ui.kResult!.IsUnlocked);
+        Assert.Equal("X 0", mPlay.Ui.kResult.mGetVoltLabel!.Text);
+    }
+
+    [Fact]
+    public void TryingOneTutorialLevelShowsNoRewardItDoesNotPay()
+    {
+        LocalInfo.volt = 7;
+        Play.kPlayLevelIndex = 2;
+        mPlay.Start(Level.Type.Tutorial);
+        mPlay.PassLevel();
+
+        Assert.Equal(MainUIRoot.Menu.StageResult, mPlay.Ui.CurrentMenu);
+        Assert.Equal("X 0", mPlay.Ui.kResult!.mGetVoltLabel!.Text);
+        Assert.False(mPlay.Ui.kResult.mClearNoticeLabel!.Owner.ActiveInHierarchy);
+        Assert.Equal((7, false), (LocalInfo.volt, LocalInfo.isTutorialClear));
     }
 
     [Fact]

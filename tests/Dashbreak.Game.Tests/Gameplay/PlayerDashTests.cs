@@ -206,4 +206,83 @@ public sealed class PlayerDashTests
         Vector2 centre = f.Player.mCollider!.Bounds.Center;
         Assert.Equal(new Vector3(centre.X + f.Player.kDashDistance, centre.Y, 0f), f.Player.DashPosition());
     }
+
+    [Theory]
+    [InlineData(0.02f, true)]
+    [InlineData(0.08f, true)]
+    [InlineData(0.15f, true)]
+    [InlineData(0.4f, false)]
+    public void ADashJustAfterWalkingOffAnEdgeEndsOnTheBlocksItReaches(float drop, bool onTop)
+    {
+        using var f = new PlayField();
+        f.Ground(-5, 3);
+        f.Ground(6, 40);
+        f.StandAt(0f);
+        Assert.True(f.StepUntil(() => f.Feet.Y <= PlayField.GroundTop - drop, 120));
+        float sunk = PlayField.GroundTop - f.Feet.Y;
+        Assert.True(sunk < drop + 0.1f && f.Feet.X < 5f);
+
+        // the dash ends over the next blocks, the feet as far under their top as the fall had gone
+        f.Player.SetAction(Player.State.Dash);
+        Assert.Equal(onTop ? PlayField.GroundTop : PlayField.GroundTop - sunk, f.Feet.Y, 1e-4f);
+        Assert.Equal(0, f.Player.mDashUseCount);
+
+        // lifted onto them it runs on over their seams; deeper, the dash went into their side and the next seam is a wall
+        f.StepUntil(() => f.Player.kCurrentState == Player.State.Damage, 120);
+        Assert.Equal(onTop, f.Player.kCurrentState != Player.State.Damage);
+        if (onTop)
+        {
+            Assert.Equal(Player.State.Run, f.Player.kCurrentState);
+            Assert.Equal(PlayField.GroundTop, f.Feet.Y, 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void TheStepUpAfterADashNeedsRoomAbove()
+    {
+        using var f = new PlayField();
+        f.Ground(-5, 3);
+        f.Ground(6, 40);
+
+        // a block right over the spot the dash ends on: lifted, the character would be inside it
+        f.AddBlock(4.5f + 3.9f, 1.5f + 0.05f);
+        f.StandAt(0f);
+        Assert.True(f.StepUntil(() => f.Feet.Y <= PlayField.GroundTop - 0.08f, 120));
+        float feet = f.Feet.Y;
+        f.Player.SetAction(Player.State.Dash);
+        Assert.Equal(feet, f.Feet.Y);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReleasePendingAtADeathDoesNotReachTheNextLife(bool instantRetry)
+    {
+        using var f = new PlayField();
+        Airborne(f);
+        f.Player.SetAction(Player.State.Dash);
+        Assert.True(f.StepUntil(() => f.Player.IsCallPending(nameof(Player.DashRelease)), 60));
+
+        // hit while hanging: the death explosion, then the retry puts the character back at the start
+        f.Player.SetAction(Player.State.Damage);
+        if (!instantRetry)
+        {
+            Assert.True(f.StepUntil(() => f.Player.IsCallPending(nameof(Player.Return)), 120));
+            Assert.True(f.StepUntil(() => !f.Player.IsCallPending(nameof(Player.Return)), 120));
+        }
+
+        var start = new Vector3(0f, PlayField.GroundTop + 2f, 0f);
+        f.Player.Reset(start);
+        Assert.False(f.Player.IsCallPending(nameof(Player.DashRelease)));
+
+        // the new life falls as the character shows up and lands; nothing from the last one cuts in
+        f.Player.SetAction(Player.State.Fall);
+        for (int i = 0; i < 30 && f.Player.kCurrentState == Player.State.Fall; i++)
+        {
+            f.Step();
+        }
+
+        Assert.Equal(Player.State.Run, f.Player.kCurrentState);
+        Assert.Equal(PlayField.GroundTop, f.Feet.Y, 1e-4f);
+    }
 }

@@ -19,9 +19,11 @@ internal sealed partial class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    public static async Task<ServerProcess> StartAsync(IReadOnlyDictionary<string, string> settings, TimeSpan timeout)
+    /// <param name="host">The server to run: the test host (scripted verifier) or "Dashbreak.Server.dll", the shipped one.</param>
+    /// <param name="url">Where it listens; by default a loopback port of its choosing.</param>
+    public static async Task<ServerProcess> StartAsync(IReadOnlyDictionary<string, string> settings, TimeSpan timeout, string host = "Dashbreak.Server.TestHost.dll", string url = "http://127.0.0.1:0")
     {
-        string host = Path.Combine(AppContext.BaseDirectory, "Dashbreak.Server.TestHost.dll");
+        host = Path.Combine(AppContext.BaseDirectory, host);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -30,7 +32,7 @@ internal sealed partial class ServerProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(host);
-        start.Environment["ASPNETCORE_URLS"] = "http://127.0.0.1:0";
+        start.Environment["ASPNETCORE_URLS"] = url;
         start.Environment["Logging__LogLevel__Default"] = "Warning";
         start.Environment["Logging__LogLevel__Microsoft.Hosting.Lifetime"] = "Information";
         foreach ((string key, string value) in settings)
