@@ -16,7 +16,7 @@ public sealed class ShippedLevelTests
     public void EveryStageOfEveryLevelIsPassableWithoutDamageAtTheSlowestAndTheFastestSpeed()
     {
         string content = ToolContent.Root;
-        List<string> files = LevelFiles.Resolve(content, []);
+        List<string> files = LevelFiles.Resolve(content, [], out _);
         Assert.NotEmpty(files);
 
         var faults = new StringBuilder();
@@ -38,8 +38,8 @@ public sealed class ShippedLevelTests
 
             for (int stage = 0; stage < check.Stages; stage++)
             {
-                requests.Add(new StageRequest(type.ToString(), number, stage, "Slow", null, null));
-                requests.Add(new StageRequest(type.ToString(), number, stage, "Fastest", null, null));
+                requests.Add(new StageRequest(type.ToString(), number, stage, "Slow", null, null, Measure: false));
+                requests.Add(new StageRequest(type.ToString(), number, stage, "Fastest", null, null, Measure: false));
             }
         }
 

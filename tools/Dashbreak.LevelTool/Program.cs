@@ -26,6 +26,7 @@ internal static class Program
             --export DIR                           save each passing run's input log into DIR
             --jobs N                               stages solved at once (default: the processor count)
             --actions                              also print each stage's actions and their windows
+            --pass-only                            only prove each stage passable: no windows, about half the runs
             --trace                                print every run the search plays (for one stage at a time)
             --json FILE                            also save the reports, for report --from
         """ + "\n" + RenderCommand.USAGE + "\n" + ReportCommand.USAGE + "\n" + GenerateCommand.USAGE + "\n" + """
@@ -33,12 +34,20 @@ internal static class Program
         Without files, every map in content/Level/ is taken. Exit status: 0 all good, 1 a level failed, 2 usage.
         """;
 
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args);
+
+    /// <summary>One command line of the tool; its exit status.</summary>
+    public static int Run(string[] args)
     {
-        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
+        if (args.Length == 0)
+        {
+            return Usage("no verb given");
+        }
+
+        if (args[0] is "help" or "--help" or "-h")
         {
             Console.WriteLine(USAGE);
-            return args.Length == 0 ? 2 : 0;
+            return 0;
         }
 
         string? content = LevelFiles.FindContentRoot();
@@ -79,13 +88,30 @@ internal static class Program
             files.Add(arg);
         }
 
+        if (ResolveOrRefuse(content, files) is not { } maps)
+        {
+            return 2;
+        }
+
         bool clean = true;
-        foreach (string file in LevelFiles.Resolve(content, files))
+        foreach (string file in maps)
         {
             clean &= PrintCheck(LevelChecker.Check(content, file));
         }
 
         return clean ? 0 : 1;
+    }
+
+    /// <summary>The maps of the command line (every shipped map without any), or none after a line for each name that is no map.</summary>
+    public static List<string>? ResolveOrRefuse(string content, IReadOnlyList<string> files)
+    {
+        List<string> maps = LevelFiles.Resolve(content, files, out List<string> missing);
+        foreach (string line in missing)
+        {
+            Console.Error.WriteLine(line);
+        }
+
+        return missing.Count == 0 ? maps : null;
     }
 
     public static bool PrintCheck(MapCheck check)

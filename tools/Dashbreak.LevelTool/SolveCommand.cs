@@ -20,6 +20,7 @@ internal static class SolveCommand
         int jobs = Environment.ProcessorCount;
         bool showActions = false;
         bool trace = false;
+        bool measure = true;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -51,6 +52,9 @@ internal static class SolveCommand
                 case "--trace":
                     trace = true;
                     break;
+                case "--pass-only":
+                    measure = false;
+                    break;
                 default:
                     if (args[i].StartsWith("--", StringComparison.Ordinal))
                     {
@@ -62,11 +66,16 @@ internal static class SolveCommand
             }
         }
 
+        if (Program.ResolveOrRefuse(content, files) is not { } maps)
+        {
+            return 2;
+        }
+
         bool good = true;
         var requests = new List<StageRequest>();
-        foreach (string file in LevelFiles.Resolve(content, files))
+        foreach (string file in maps)
         {
-            requests.AddRange(Requests(content, file, speeds, export, trace, out bool clean));
+            requests.AddRange(Requests(content, file, speeds, export, trace, out bool clean, measure));
             good &= clean;
         }
 
@@ -86,6 +95,15 @@ internal static class SolveCommand
             good &= r.Passed;
         }
 
+        // the failures once more at the end, where a build log's reader looks first
+        foreach (StageReport r in reports)
+        {
+            if (!r.Passed)
+            {
+                Console.Error.WriteLine("FAILED: " + r.Level + " stage " + r.Stage + " at " + r.Speed + ": " + (r.Note ?? "hurt on every plan tried"));
+            }
+        }
+
         if (json is not null)
         {
             File.WriteAllText(json, JsonSerializer.Serialize([.. reports], ReportJson.Default.ListStageReport));
@@ -95,7 +113,7 @@ internal static class SolveCommand
     }
 
     /// <summary>One request per stage of the map and speed class; <paramref name="clean"/> is false when the map is refused, read with faults or misnamed (said on the console).</summary>
-    public static List<StageRequest> Requests(string content, string file, IReadOnlyList<GameSpeedType> speeds, string? export, bool trace, out bool clean)
+    public static List<StageRequest> Requests(string content, string file, IReadOnlyList<GameSpeedType> speeds, string? export, bool trace, out bool clean, bool measure = true)
     {
         var requests = new List<StageRequest>();
         MapCheck check = LevelChecker.Check(content, file);
@@ -115,7 +133,7 @@ internal static class SolveCommand
             foreach (GameSpeedType speed in speeds)
             {
                 string? exportFile = export is null ? null : Path.Combine(export, name + "-stage" + stage + "-" + speed + ".dbil");
-                requests.Add(new StageRequest(type.ToString(), number, stage, speed.ToString(), mapText, exportFile, trace));
+                requests.Add(new StageRequest(type.ToString(), number, stage, speed.ToString(), mapText, exportFile, trace, measure));
             }
         }
 

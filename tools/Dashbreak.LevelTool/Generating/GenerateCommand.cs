@@ -83,6 +83,7 @@ internal static class GenerateCommand
         }
 
         Directory.CreateDirectory(output);
+        bool sound = true;
         foreach (int level in levels)
         {
             LevelPlan plan = MissionPlans.For(level);
@@ -98,6 +99,15 @@ internal static class GenerateCommand
             Console.WriteLine(Path.GetFileName(file) + ": " + drafted.Count + " stages, tightness "
                 + plan.Tightness.ToString("F2", CultureInfo.InvariantCulture) + ", recipe "
                 + string.Join(", ", LevelGenerator.Recipe(plan, seed).Select(static r => r.Kind + " " + r.Tightness.ToString("F2", CultureInfo.InvariantCulture))));
+            for (int s = 0; s < drafted.Count; s++)
+            {
+                foreach (string fault in drafted[s].Faults())
+                {
+                    Console.WriteLine("  Stage" + s + ": " + fault);
+                    sound = false;
+                }
+            }
+
             if (sketch)
             {
                 for (int s = 0; s < drafted.Count; s++)
@@ -111,7 +121,7 @@ internal static class GenerateCommand
             }
         }
 
-        return 0;
+        return sound ? 0 : 1;
     }
 
     /// <summary>"3,7,9-12" into its levels; false for anything else.</summary>

@@ -74,6 +74,40 @@ internal sealed class StageCanvas
         return n;
     }
 
+    /// <summary>
+    /// What would spoil the look of the stage or its play: a piece inside a block (a half column counts both cells
+    /// it covers), two pieces on one cell, a start or end without a block under it. Empty for a sound stage.
+    /// </summary>
+    public List<string> Faults()
+    {
+        var faults = new List<string>();
+        var taken = new HashSet<(int Row, int Column)>();
+        foreach (StagePiece p in mPieces)
+        {
+            int left = (int)Math.Floor(p.Column);
+            int right = (int)Math.Ceiling(p.Column);
+            for (int c = left; c <= right; c++)
+            {
+                if (this[p.Row, c] != MapTile.Empty)
+                {
+                    faults.Add(p.Tile + " at column " + p.Column + ", row " + p.Row + " is inside a block");
+                }
+            }
+
+            if (!taken.Add((p.Row, left)) || (right != left && !taken.Add((p.Row, right))))
+            {
+                faults.Add(p.Tile + " at column " + p.Column + ", row " + p.Row + " shares its cell with another piece");
+            }
+
+            if (p.Tile is MapTile.Start or MapTile.End && this[p.Row + 1, left] == MapTile.Empty)
+            {
+                faults.Add(p.Tile + " at column " + p.Column + " stands on no block");
+            }
+        }
+
+        return faults;
+    }
+
     /// <summary>The stage as text, one line per row: blocks # D J, pieces by a letter, for a look in the terminal.</summary>
     public IEnumerable<string> Sketch()
     {

@@ -30,9 +30,14 @@ internal static class RenderCommand
             }
         }
 
+        if (Program.ResolveOrRefuse(content, files) is not { } maps)
+        {
+            return 2;
+        }
+
         bool good = true;
         using var renderer = new LevelRenderer(content);
-        foreach (string file in LevelFiles.Resolve(content, files))
+        foreach (string file in maps)
         {
             string png = Path.Combine(output, Path.GetFileNameWithoutExtension(file) + ".png");
             int stages = renderer.Render(file, png);

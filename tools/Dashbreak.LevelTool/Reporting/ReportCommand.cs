@@ -46,7 +46,7 @@ internal static class ReportCommand
         else
         {
             var requests = new List<StageRequest>();
-            foreach (string file in LevelFiles.Resolve(content, []))
+            foreach (string file in LevelFiles.Resolve(content, [], out _))
             {
                 requests.AddRange(SolveCommand.Requests(content, file, Enum.GetValues<GameSpeedType>(), null, false, out _));
             }
