@@ -20,10 +20,10 @@ internal static class SolvedRun
     public static string ContentRoot =>
         ContentCatalogue.FindContentRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content folder not found");
 
-    public static InputLog Solve(string levelSet, int level, string speed)
+    public static InputLog Solve(string levelSet, int level, string speed, int stage = 0)
     {
-        string file = Path.Combine(Path.GetTempPath(), $"dashbreak-bench-{levelSet}{level}-{speed}-{Environment.ProcessId}.dbil");
-        StageReport report = IsolatedWorkers.Solve(ContentRoot, [new StageRequest(levelSet, level, 0, speed, null, file)], 1)[0];
+        string file = Path.Combine(Path.GetTempPath(), $"dashbreak-bench-{levelSet}{level}-{stage}-{speed}-{Environment.ProcessId}.dbil");
+        StageReport report = IsolatedWorkers.Solve(ContentRoot, [new StageRequest(levelSet, level, stage, speed, null, file)], 1)[0];
         if (!report.Passed)
         {
             throw new InvalidOperationException($"the solver found no run for {levelSet} level {level}: {report.Note}");

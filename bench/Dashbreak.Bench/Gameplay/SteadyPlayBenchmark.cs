@@ -11,7 +11,8 @@ namespace Dashbreak.Bench.Gameplay;
 
 /// <summary>
 /// Steady play of a real level, a minute (3,600 frames) per operation, stage and UI drawn through the headless
-/// renderers: the solver's run of TutorialLevel6 (the largest, with lightning and sand casters) played round and round
+/// renderers: the solver's run of TutorialLevel6 (the largest tutorial level, with lightning and sand casters), or of
+/// the densest stage of the heaviest mission level (<see cref="HeaviestMissionLevel"/>), played round and round
 /// as --bench-frames plays a replay in the window (<see cref="PlayLoop"/>: a little before its end the character is
 /// hurt, and the game's own death, explosion, retry and spawn bring it back to the start, where the run's frames of
 /// play begin again). Steady frames should allocate nothing; figures are per frame.
@@ -29,10 +30,18 @@ public class SteadyPlayBenchmark
     private UiCamera mCamera = null!;
     private int mLoopsSeen;
 
+    [Params(TUTORIAL_LEVEL_6, HEAVIEST_MISSION)]
+    public string Level { get; set; } = TUTORIAL_LEVEL_6;
+
+    private const string TUTORIAL_LEVEL_6 = "TutorialLevel6";
+
+    private const string HEAVIEST_MISSION = "HeaviestMission";
+
     [GlobalSetup]
     public void Setup()
     {
-        var log = SolvedRun.Solve(nameof(Level.Type.Tutorial), 6, "Normal");
+        bool mission = Level == HEAVIEST_MISSION;
+        var log = mission ? SolveHeaviestMission() : SolvedRun.Solve(nameof(Game.Gameplay.Level.Type.Tutorial), 6, "Normal");
         mHost = SolvedRun.Scene(log);
         mPlay = new PlayLoop(log, mHost.Loop, appliesScreenSize: true);
         mCamera = MainUIRoot.Instance.kUICamera!;
@@ -43,7 +52,7 @@ public class SteadyPlayBenchmark
             Frame();
         }
 
-        if (!PlayManager.Instance.IsTutorial() || PlayManager.Instance.kLevelMap is null)
+        if (PlayManager.Instance.IsTutorial() == mission || PlayManager.Instance.kLevelMap is null)
         {
             throw new InvalidOperationException("the run left its level");
         }
@@ -59,6 +68,13 @@ public class SteadyPlayBenchmark
         {
             Frame();
         }
+    }
+
+    private static Engine.Input.InputLog SolveHeaviestMission()
+    {
+        HeaviestMissionLevel heaviest = HeaviestMissionLevel.Find(SolvedRun.ContentRoot);
+        Console.WriteLine("// heaviest mission level: " + heaviest);
+        return SolvedRun.Solve(nameof(Game.Gameplay.Level.Type.Mission), heaviest.Index + 1, "Normal", heaviest.Stage);
     }
 
     private void Frame()

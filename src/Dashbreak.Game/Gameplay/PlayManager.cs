@@ -339,6 +339,9 @@ public class PlayManager : SequenceController
     /// <summary>The character appears and the run goes live.</summary>
     public void PlayerRun()
     {
+        // a level's steps fall on the same frames from here whatever came before it in the run (the levels before,
+        // a retry), so a level plays in a run exactly as it does on its own
+        Time.RestartPhysicsSteps();
         input = true;
         finish = false;
         kPlayer.Owner.SetActive(true);

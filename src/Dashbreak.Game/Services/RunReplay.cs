@@ -3,6 +3,7 @@ using Dashbreak.Engine.Device;
 using Dashbreak.Engine.Diagnostics;
 using Dashbreak.Engine.Hosting;
 using Dashbreak.Engine.Input;
+using Dashbreak.Engine.Rendering;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Storage;
 using Dashbreak.Game.Core;
@@ -104,10 +105,17 @@ public static class RunReplay
         var plain = new MemoryPreferenceStore();
         var obscured = new MemoryPreferenceStore();
         var builder = new GameSceneBuilder();
+        var content = new ContentCatalogue(_contentRoot, log);
+
+        // the atlas indexes, not the pictures: an animation counted in frames (the lightning strike hurts until its
+        // second frame) must last as long as it did in the window
+        var sprites = new SpriteCatalogue();
+        sprites.LoadAll(content, log);
         HeadlessHost host = HeadlessHost.ForReplay(_log, builder, new SceneServices
         {
             Log = log,
-            Content = new ContentCatalogue(_contentRoot, log),
+            Content = content,
+            Sprites = sprites,
             Device = new DeviceInfo { SystemLanguage = _start.Language == (int)Core.CommonEnum.Language.Korean ? "ko" : "en" },
             Preferences = plain,
             ObscuredPreferences = obscured,
