@@ -12,6 +12,7 @@ public sealed class ServiceWorker : IDisposable
     private readonly CancellationTokenSource mStop = new();
     private readonly CancellationToken mStopping;
     private readonly Action<string> mLog;
+    private int mDisposed;
 
     public ServiceWorker(Action<string> _log)
     {
@@ -51,9 +52,11 @@ public sealed class ServiceWorker : IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (mWork.Writer.TryComplete())
+        // cancel before completing: once the lane is complete its reader may end and dispose the source at once
+        if (Interlocked.Exchange(ref mDisposed, 1) == 0)
         {
             mStop.Cancel();
+            mWork.Writer.TryComplete();
         }
     }
 
