@@ -158,7 +158,7 @@ public class UICharacterSelect : UIBase
             3 => StringHelper.ToBBCodeColor(LangHelper.GetText(90200063), MAGENTA),
             _ => string.Empty,
         };
-        string price = StringHelper.ToBBCodeColor(r.Volt.ToString(System.Globalization.CultureInfo.InvariantCulture), YELLOW);
+        string price = StringHelper.ToBBCodeColor(r.Volt.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), YELLOW);
         string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LangHelper.GetText(CONFIRM_UID), name, speed, price);
         mPurchaseInfo = r;
         UIMessageBox.Set(text, BuyCharacter, CancelPurchase);

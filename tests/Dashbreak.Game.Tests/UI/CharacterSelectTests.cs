@@ -78,7 +78,7 @@ public sealed class CharacterSelectTests : IDisposable
         LocalInfo.volt = 1500;
         Chars.Select(BYTE);
         Chars.OnBuyButtonClick();
-        Assert.Contains("[c][FFEB04]1500[-][/c]", UIMessageBox.kMessageLabel!.Text, StringComparison.Ordinal);
+        Assert.Contains("[c][FFEB04]1,500[-][/c]", UIMessageBox.kMessageLabel!.Text, StringComparison.Ordinal);
         mGame.Ui.kMessageBox!.OnOkClick();
 
         Assert.True(LocalInfo.isHaveCharacter(BYTE));
