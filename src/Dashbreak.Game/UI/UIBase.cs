@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dashbreak.Engine.Scene;
 using Dashbreak.Engine.Ui;
+using Dashbreak.Game.Data;
 
 namespace Dashbreak.Game.UI;
 
@@ -27,6 +28,28 @@ public abstract class UIBase : Component
     /// <summary>The panel's own work when it is shown.</summary>
     public virtual void OnEnableEvent()
     {
+    }
+
+    /// <summary>
+    /// A list screen's showing: the panel pops in again and its title types out afresh in the current language.
+    /// </summary>
+    protected void PopInWithTypedTitle(UiScaleTween? _scale, UiLabel? _title, UILanguage? _language, int _uid, float _delay)
+    {
+        _scale?.ResetToBeginning();
+        _scale?.PlayForward();
+        StopAllTasks();
+        if (_title is null)
+        {
+            return;
+        }
+
+        _title.Text = string.Empty;
+        if (_language is not null)
+        {
+            _language.kLangeageUID = _uid;
+        }
+
+        StartTask(TypingReveal.Run(_title, LangHelper.GetText(_uid), _delay, true));
     }
 
     protected override void OnShow()

@@ -200,24 +200,7 @@ public class UICharacterSelect : UIBase
         Refresh();
     }
 
-    public override void OnEnableEvent()
-    {
-        mScaleTween?.ResetToBeginning();
-        mScaleTween?.PlayForward();
-        StopAllTasks();
-        if (mTitleLabel is null)
-        {
-            return;
-        }
-
-        mTitleLabel.Text = string.Empty;
-        if (mTitleLanguage is not null)
-        {
-            mTitleLanguage.kLangeageUID = TITLE_UID;
-        }
-
-        StartTask(TypingReveal.Run(mTitleLabel, LangHelper.GetText(TITLE_UID), TITLE_DELAY, true));
-    }
+    public override void OnEnableEvent() => PopInWithTypedTitle(mScaleTween, mTitleLabel, mTitleLanguage, TITLE_UID, TITLE_DELAY);
 
     protected override void OnCreate()
     {
