@@ -20,7 +20,7 @@ internal sealed class PlayLoop
 
     private readonly InputLog mLog;
     private readonly FrameLoop mLoop;
-    private readonly bool mAppliesScreenSize;
+    private readonly InputLogPlayer mPlayer;
     private int mCursor;
     private int mLiveFrom = -1;
     private bool mWaiting;
@@ -29,7 +29,7 @@ internal sealed class PlayLoop
     {
         mLog = log;
         mLoop = loop;
-        mAppliesScreenSize = appliesScreenSize;
+        mPlayer = new InputLogPlayer(log, loop, appliesScreenSize);
     }
 
     /// <summary>Times the run has been played up to its end so far.</summary>
@@ -72,28 +72,10 @@ internal sealed class PlayLoop
             return;
         }
 
-        PlayFrame(mCursor++);
+        mPlayer.PlayFrame(mCursor++);
         if (mLiveFrom < 0 && play is { input: true })
         {
             mLiveFrom = mCursor;
         }
-    }
-
-    private void PlayFrame(int index)
-    {
-        InputLogFrame frame = mLog.GetFrame(index);
-        Engine.Scene.Scene scene = mLoop.Scene;
-        if (mAppliesScreenSize)
-        {
-            scene.Device.ScreenWidth = frame.ScreenWidth;
-            scene.Device.ScreenHeight = frame.ScreenHeight;
-        }
-
-        foreach (InputEvent e in mLog.EventsOf(frame))
-        {
-            scene.Input.Queue(e);
-        }
-
-        mLoop.RunFrame(frame.RealFrameTime);
     }
 }

@@ -38,7 +38,14 @@ public sealed class InputLogPlayer
             return false;
         }
 
-        InputLogFrame frame = mLog.GetFrame(Frame++);
+        PlayFrame(Frame++);
+        return true;
+    }
+
+    /// <summary>Plays frame <paramref name="index"/> of the log whatever frame comes next (for a loop that goes round a log).</summary>
+    public void PlayFrame(int index)
+    {
+        InputLogFrame frame = mLog.GetFrame(index);
         Scene.Scene scene = mLoop.Scene;
         if (mAppliesScreenSize)
         {
@@ -52,6 +59,5 @@ public sealed class InputLogPlayer
         }
 
         mLoop.RunFrame(frame.RealFrameTime);
-        return true;
     }
 }
