@@ -85,9 +85,6 @@ public class SteadyPlayBenchmark
             // the headless sound backend lists what it played, for tests; the window's does not
             mLoopsSeen = mPlay.Loops;
             mHost.Audio.PlayLog.Clear();
-
-            // a mission level costs a heart a time round; the retry must find one left, or the run would end
-            PlayManager.Instance.kPlayer.MaxHeart();
         }
 
         mStage.Render(mHost.Scene, mBackend);

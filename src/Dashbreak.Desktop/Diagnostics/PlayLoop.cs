@@ -63,6 +63,8 @@ internal sealed class PlayLoop
             // the end of the run, or a death of its own: back to the start through the game's retry
             if (play is { input: true })
             {
+                // a mission level costs a heart a time round: the retry must find one left, or the run would end
+                play.kPlayer.MaxHeart();
                 play.kPlayer.SetAction(Player.State.Damage);
             }
 
